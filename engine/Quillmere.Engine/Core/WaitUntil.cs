@@ -1,0 +1,7 @@
+namespace Quillmere.Engine;
+
+/// <summary>Yielded from a routine: resume on the first frame on which the condition holds.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public readonly Func<bool> condition = condition;
+}

@@ -1,0 +1,6 @@
+namespace Quillmere;
+
+static class Program
+{
+    static int Main(string[] args) => args.Length == 0 ? 0 : 0;
+}
