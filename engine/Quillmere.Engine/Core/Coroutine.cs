@@ -11,6 +11,8 @@ public sealed class Coroutine
     internal bool waitUnscaled;
     internal bool waiting;
     internal Coroutine? waitFor;
+    // The frame whose updates started the routine; -1 when it was started between frames.
+    internal int startFrame = Time.inFrame ? Time.frameCount : -1;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {

@@ -36,12 +36,12 @@ public sealed class CoroutineScheduler
 
     internal void Tick()
     {
-        // Routines started during this tick were advanced once already and wait for the next frame.
+        // Routines started during this frame were advanced once already and wait for the next one.
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var coroutine = running[i];
-            if (coroutine.isDone)
+            if (coroutine.isDone || coroutine.startFrame == Time.frameCount)
                 continue;
             if (!coroutine.owner.isActiveAndEnabled)
             {

@@ -60,7 +60,11 @@ public sealed class FrameLoop(Scene scene, IInputSource input)
         Time.EndFrame();
     }
 
-    public void Focus(bool focused) => scene.ApplicationFocus(focused);
+    public void Focus(bool focused)
+    {
+        Application.SetFocused(focused);
+        scene.ApplicationFocus(focused);
+    }
 
     public void Quit()
     {

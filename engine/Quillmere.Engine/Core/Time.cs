@@ -22,6 +22,7 @@ public static class Time
     public static float realtimeSinceStartup { get; private set; }
     public static int frameCount { get; private set; }
     public static bool inFixedTimeStep { get; private set; }
+    internal static bool inFrame { get; private set; }
 
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
     public static float time => inFixedTimeStep ? fixedTime : frameTime;
@@ -34,10 +35,12 @@ public static class Time
         frameTime = unscaledTime = fixedTime = realtimeSinceStartup = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
+        inFrame = false;
     }
 
     internal static void BeginFrame(float realDelta)
     {
+        inFrame = true;
         var clamped = Math.Min(realDelta, maximumDeltaTime);
         realtimeSinceStartup += realDelta;
         unscaledDeltaTime = clamped;
@@ -54,5 +57,9 @@ public static class Time
 
     internal static void EndFixedStep() => inFixedTimeStep = false;
 
-    internal static void EndFrame() => frameCount++;
+    internal static void EndFrame()
+    {
+        inFrame = false;
+        frameCount++;
+    }
 }

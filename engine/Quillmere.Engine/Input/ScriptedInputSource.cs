@@ -1,0 +1,55 @@
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>
+/// Input from a script or a test: a pointer (the left mouse button) that is
+/// pressed, moved and released at screen points, and keys and wheel moves for
+/// the next frame. Points are given from the top left, as people read a screenshot.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    readonly List<Key> keysThisFrame = new();
+    Vector2 pointerTopLeft;
+    bool pointerDown;
+    bool clickedDown;
+    bool clickedUp;
+    float wheel;
+
+    public void Press(float x, float y)
+    {
+        pointerTopLeft = new Vector2(x, y);
+        if (!pointerDown)
+            clickedDown = true;
+        pointerDown = true;
+    }
+
+    public void Move(float x, float y) => pointerTopLeft = new Vector2(x, y);
+
+    public void Release()
+    {
+        if (pointerDown)
+            clickedUp = true;
+        pointerDown = false;
+    }
+
+    public void PressKey(Key key) => keysThisFrame.Add(key);
+
+    public void Wheel(float delta) => wheel += delta;
+
+    public void Poll(InputState state)
+    {
+        state.mousePosition = new Vector2(pointerTopLeft.X, Screen.height - pointerTopLeft.Y);
+        state.SetButtonHeld(0, pointerDown);
+        if (clickedDown)
+            state.ClickButtonThisFrame(0, pressed: true);
+        if (clickedUp)
+            state.ClickButtonThisFrame(0, pressed: false);
+        clickedDown = clickedUp = false;
+        foreach (var key in keysThisFrame)
+            state.PressKeyThisFrame(key);
+        keysThisFrame.Clear();
+        state.mouseScrollDelta = new Vector2(0, wheel);
+        wheel = 0;
+    }
+}
