@@ -1,6 +1,57 @@
+using Quillmere.Engine;
+
 namespace Quillmere;
 
 static class Program
 {
-    static int Main(string[] args) => args.Length == 0 ? 0 : 0;
+    public const string logFileName = "quillmere.log";
+
+    static int Main(string[] args)
+    {
+        GameOptions options;
+        List<ScriptStep>? script = null;
+        try
+        {
+            options = CommandLine.Parse(args);
+            if (options.scriptPath != null)
+                script = ScriptParser.Parse(readScript(options.scriptPath), options.scriptPath);
+        }
+        catch (CommandLineError error)
+        {
+            Console.Error.WriteLine($"quillmere: {error.Message}");
+            Console.Error.WriteLine(CommandLine.usage);
+            return 2;
+        }
+
+        Application.folders = options.dataDirectory != null ? DataFolders.InOneFolder(options.dataDirectory) : DataFolders.ForUser();
+        try
+        {
+            Log.OpenFile(Path.Combine(Application.persistentDataPath, logFileName));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"cannot write the log file in {Application.persistentDataPath}: {error.Message}");
+        }
+
+        try
+        {
+            return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    static string readScript(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineError($"cannot read the script {path}: {error.Message}");
+        }
+    }
 }

@@ -27,7 +27,8 @@ public static class Time
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
     public static float time => inFixedTimeStep ? fixedTime : frameTime;
 
-    internal static void Reset()
+    /// <summary>Back to the first frame, for hosts and tests that run several games in one process.</summary>
+    public static void Reset()
     {
         timeScale = 1f;
         fixedDeltaTime = defaultFixedDeltaTime;

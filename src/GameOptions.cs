@@ -1,0 +1,18 @@
+namespace Quillmere;
+
+/// <summary>What the command line asked for.</summary>
+sealed record GameOptions
+{
+    public const int defaultWidth = 1280;
+    public const int defaultHeight = 720;
+
+    public bool headless { get; init; }
+    public int? frames { get; init; }
+    public string? screenshotPath { get; init; }
+    public int width { get; init; } = defaultWidth;
+    public int height { get; init; } = defaultHeight;
+    public bool windowSizeGiven { get; init; }
+    public bool fullScreen { get; init; }
+    public string? dataDirectory { get; init; }
+    public string? scriptPath { get; init; }
+}

@@ -1,0 +1,73 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The game's scene and frame loop, with the optional script and frame limit;
+/// both hosts drive their frames through this, in the same order.
+/// </summary>
+sealed class GameSession
+{
+    readonly ScriptRunner? script;
+    readonly int? frameLimit;
+    int framesRun;
+
+    public Scene scene { get; } = new();
+    public FrameLoop loop { get; }
+    public ScriptedInputSource? scriptedInput { get; }
+
+    /// <summary>Set by a step that cannot run; the host stops with exit code 3.</summary>
+    public ScriptFailure? failure { get; private set; }
+
+    public GameSession(GameOptions options, List<ScriptStep>? scriptSteps, IInputSource deviceInput, Action<string>? saveScreenshot)
+    {
+        Time.Reset();
+        Application.Reset();
+        Scene.Current = scene;
+        frameLimit = options.frames;
+        if (scriptSteps != null)
+        {
+            scriptedInput = new ScriptedInputSource();
+            script = new ScriptRunner(scriptSteps, new ScriptContext(scriptedInput, saveScreenshot));
+        }
+        loop = new FrameLoop(scene, scriptedInput ?? deviceInput);
+        GameScene.Build(scene);
+    }
+
+    /// <summary>Scripted runs step by exact frames, so that they give the same board in every host.</summary>
+    public bool deterministicFrames => script != null;
+
+    /// <summary>Runs one frame; false when the game should end instead.</summary>
+    public bool RunFrame(float deltaSeconds)
+    {
+        if (Application.quitRequested || frameLimit is { } limit && framesRun >= limit)
+            return false;
+        if (script != null)
+        {
+            try
+            {
+                if (!script.BeforeFrame())
+                    return false;
+            }
+            catch (ScriptFailure error)
+            {
+                failure = error;
+                return false;
+            }
+        }
+        loop.RunFrame(deltaSeconds);
+        framesRun++;
+        return true;
+    }
+
+    public int End()
+    {
+        loop.Quit();
+        if (failure != null)
+        {
+            Log.Error(failure.Message);
+            return 3;
+        }
+        return Application.exitCode;
+    }
+}

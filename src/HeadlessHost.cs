@@ -1,0 +1,17 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>Runs the game with no window: a virtual screen, nothing drawn, exact 1/60 s frames.</summary>
+static class HeadlessHost
+{
+    public static int Run(GameOptions options, List<ScriptStep>? script)
+    {
+        Screen.display = new VirtualDisplay(options.width, options.height);
+        var session = new GameSession(options, script, new ScriptedInputSource(), saveScreenshot: null);
+        while (session.RunFrame(Time.defaultFixedDeltaTime))
+        {
+        }
+        return session.End();
+    }
+}

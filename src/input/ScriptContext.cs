@@ -1,0 +1,12 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>What script steps act on: the scripted input and the host.</summary>
+sealed class ScriptContext(ScriptedInputSource input, Action<string>? saveScreenshot)
+{
+    public ScriptedInputSource input { get; } = input;
+
+    /// <summary>Saves the last drawn frame; null where nothing is drawn.</summary>
+    public Action<string>? saveScreenshot { get; } = saveScreenshot;
+}

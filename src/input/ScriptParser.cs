@@ -1,0 +1,69 @@
+using System.Globalization;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// Reads a script: one step a line, "#" starts a comment. A line that cannot
+/// be read stops the parse with its line number.
+/// </summary>
+static class ScriptParser
+{
+    delegate ScriptStep StepReader(int line, string[] arguments);
+
+    static readonly Dictionary<string, (int argumentCount, string usage, StepReader read)> steps = new(StringComparer.Ordinal)
+    {
+        ["wait"] = (1, "wait N", static (line, a) => new WaitStep(line, count(a[0]))),
+        ["press"] = (2, "press X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]))),
+        ["move"] = (2, "move X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Move, number(a[0]), number(a[1]))),
+        ["release"] = (0, "release", static (line, _) => new PointerStep(line, PointerStep.Action.Release, 0, 0)),
+        ["key"] = (1, "key NAME", static (line, a) => new KeyStep(line, key(a[0]))),
+        ["wheel"] = (1, "wheel D", static (line, a) => new WheelStep(line, number(a[0]))),
+        ["screenshot"] = (1, "screenshot FILE", static (line, a) => new ScreenshotStep(line, a[0])),
+    };
+
+    public static List<ScriptStep> Parse(string text, string sourceName)
+    {
+        var result = new List<ScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var lineNumber = i + 1;
+            var content = lines[i];
+            var comment = content.IndexOf('#', StringComparison.Ordinal);
+            if (comment >= 0)
+                content = content[..comment];
+            var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0)
+                continue;
+            try
+            {
+                if (!steps.TryGetValue(words[0], out var step))
+                    throw new CommandLineError($"unknown step \"{words[0]}\"");
+                if (words.Length - 1 != step.argumentCount)
+                    throw new CommandLineError($"\"{words[0]}\" is written \"{step.usage}\"");
+                result.Add(step.read(lineNumber, words[1..]));
+            }
+            catch (CommandLineError error)
+            {
+                throw new CommandLineError($"{sourceName} line {lineNumber}: {error.Message}");
+            }
+        }
+        return result;
+    }
+
+    static int count(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new CommandLineError($"\"{text}\" is not a whole number of frames");
+
+    static float number(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new CommandLineError($"\"{text}\" is not a number");
+
+    static Key key(string text) =>
+        Enum.TryParse<Key>(text, ignoreCase: false, out var value) && value is not Key.None and not Key.Count && !int.TryParse(text, out _)
+            ? value
+            : throw new CommandLineError($"\"{text}\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)");
+}

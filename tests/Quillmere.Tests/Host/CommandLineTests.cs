@@ -1,0 +1,29 @@
+namespace Quillmere.Tests.Host;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var options = CommandLine.Parse(["--windowed", "720x1280", "--data-dir", "d", "--frames", "120", "--screenshot", "s.png", "--script", "p.txt"]);
+        Assert.Equal((720, 1280, "d", 120, "s.png", "p.txt"), (options.width, options.height, options.dataDirectory, options.frames, options.screenshotPath, options.scriptPath));
+        Assert.False(options.headless);
+        Assert.True(CommandLine.Parse(["--headless"]).headless);
+        Assert.True(CommandLine.Parse(["--fullscreen"]).fullScreen);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames takes a whole number above 0, not \"0\"")]
+    [InlineData("--frames -3", "--frames takes a whole number above 0, not \"-3\"")]
+    [InlineData("--windowed 1280", "--windowed takes a size such as 1280x720, not \"1280\"")]
+    [InlineData("--windowed 300x200", "--windowed 300x200: the window must be at least 360 by 640 (either way round)")]
+    [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--data-dir --headless", "--data-dir needs a path")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
+    public void A_bad_command_line_names_the_argument(string line, string message)
+    {
+        var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Equal(message, error.Message);
+    }
+}

@@ -1,0 +1,64 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Tests.Host;
+
+public class ScriptTests
+{
+    [Theory]
+    [InlineData("wait 2\njump 3", "s.txt line 2: unknown step \"jump\"")]
+    [InlineData("# warm up\n\nwait", "s.txt line 3: \"wait\" is written \"wait N\"")]
+    [InlineData("press 10", "s.txt line 1: \"press\" is written \"press X Y\"")]
+    [InlineData("press 10 ten", "s.txt line 1: \"ten\" is not a number")]
+    [InlineData("wait -1", "s.txt line 1: \"-1\" is not a whole number of frames")]
+    [InlineData("key Jump", "s.txt line 1: \"Jump\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
+    [InlineData("key 5", "s.txt line 1: \"5\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
+    [InlineData("release now", "s.txt line 1: \"release\" is written \"release\"")]
+    public void A_bad_line_is_named_by_its_number(string text, string message)
+    {
+        var error = Assert.Throws<CommandLineError>(() => ScriptParser.Parse(text, "s.txt"));
+        Assert.Equal(message, error.Message);
+    }
+
+    /// <summary>Records, per frame, what the input looked like to game code.</summary>
+    sealed class InputProbe : Component
+    {
+        public readonly List<string> frames = new();
+
+        protected internal override void Update()
+        {
+            var parts = new List<string>();
+            if (Input.GetMouseButtonDown(0)) parts.Add($"down@{Input.mousePosition.X},{Input.mousePosition.Y}");
+            else if (Input.GetMouseButton(0)) parts.Add($"held@{Input.mousePosition.X},{Input.mousePosition.Y}");
+            if (Input.GetMouseButtonUp(0)) parts.Add("up");
+            if (Input.GetKeyDown(Key.Z)) parts.Add("Z");
+            if (Input.mouseScrollDelta.Y != 0) parts.Add($"wheel{Input.mouseScrollDelta.Y}");
+            frames.Add(string.Join(" ", parts));
+        }
+    }
+
+    [Fact]
+    public void Steps_reach_game_code_one_frame_each_with_the_origin_at_the_bottom_left()
+    {
+        Screen.display = new VirtualDisplay(1280, 720);
+        var steps = ScriptParser.Parse("press 100 20  # top left pixels\nmove 110 40\nwait 1\nrelease\nkey Z\nwheel -1\nscreenshot x.png", "s.txt");
+        var session = new GameSession(new GameOptions { headless = true }, steps, new ScriptedInputSource(), saveScreenshot: null);
+        var probe = new GameObject("probe").AddComponent<InputProbe>();
+        var frames = 0;
+        while (session.RunFrame(1f / 60f))
+            frames++;
+        Assert.Equal(0, session.End());
+        Assert.Equal(6, frames);
+        Assert.Equal(["down@100,700", "held@110,680", "held@110,680", "up", "Z", "wheel-1"], probe.frames);
+    }
+
+    [Fact]
+    public void The_frame_limit_ends_a_run_before_its_script()
+    {
+        var steps = ScriptParser.Parse("wait 100", "s.txt");
+        var session = new GameSession(new GameOptions { headless = true, frames = 10 }, steps, new ScriptedInputSource(), saveScreenshot: null);
+        var frames = 0;
+        while (session.RunFrame(1f / 60f))
+            frames++;
+        Assert.Equal(10, frames);
+    }
+}
