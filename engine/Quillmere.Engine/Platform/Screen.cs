@@ -12,6 +12,9 @@ public static class Screen
     public static IReadOnlyList<Resolution> resolutions => display.resolutions;
     public static Resolution currentResolution => display.currentResolution;
 
+    /// <summary>Asked for by the game; only a device with a turning screen acts on it.</summary>
+    public static ScreenOrientation orientation { get; set; } = ScreenOrientation.AutoRotation;
+
     public static bool fullScreen
     {
         get => display.fullScreen;

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Quillmere.Engine;
+using Quillmere.Tests.Engine;
+
+namespace Quillmere.Tests.Pointer;
+
+public class InputManagerTests
+{
+    /// <summary>Lets a test say what the devices report on the next frame.</summary>
+    sealed class DeviceFeed : IInputSource
+    {
+        public Touch? touch;
+        public Vector2 mouse;
+        public bool button;
+
+        public void Poll(InputState state)
+        {
+            state.mousePosition = mouse;
+            state.SetButtonHeld(0, button);
+            if (touch is { } t)
+                state.SetTouches([t]);
+            else
+                state.SetTouches([]);
+        }
+    }
+
+    /// <summary>Calls UpdateInput once a frame, as the board does, and records the four answers.</summary>
+    sealed class Reader : Component
+    {
+        public InputManager manager = null!;
+        public string answers = "";
+
+        protected internal override void Update()
+        {
+            manager.UpdateInput();
+            answers = $"{(manager.Pressed() ? "P" : "")}{(manager.Held() ? "H" : "")}{(manager.Released() ? "R" : "")}{(manager.IsHovering() ? "V" : "")}";
+        }
+    }
+
+    static (EngineFixture engine, DeviceFeed feed, InputManager manager, Reader reader) setUp()
+    {
+        var engine = new EngineFixture();
+        var feed = new DeviceFeed();
+        engine.loop.input = feed;
+        var holder = new GameObject("input");
+        var manager = holder.AddComponent<InputManager>();
+        var reader = holder.AddComponent(new Reader { manager = manager });
+        return (engine, feed, manager, reader);
+    }
+
+    static Touch finger(TouchPhase phase, float x = 10, float y = 20) => new() { phase = phase, position = new Vector2(x, y) };
+
+    [Fact]
+    public void A_cancelled_touch_is_neither_held_nor_released_nor_hovering()
+    {
+        var (engine, feed, manager, reader) = setUp();
+        feed.touch = finger(TouchPhase.Began);
+        engine.Frames(1);
+        Assert.Equal("PH", reader.answers);
+        feed.touch = finger(TouchPhase.Canceled);
+        engine.Frames(1);
+        Assert.Equal("", reader.answers);
+        Assert.True(manager.usingTouch);
+    }
+
+    [Fact]
+    public void Mode_switches_back_to_the_mouse_only_after_the_frame_that_follows_a_touch()
+    {
+        var (engine, feed, manager, _) = setUp();
+        feed.touch = finger(TouchPhase.Began);
+        engine.Frames(1);
+        feed.touch = null;
+        feed.mouse = new Vector2(5, 5);
+        engine.Frames(1);
+        Assert.True(manager.usingTouch);
+        Assert.Equal(new Vector3(5, 5, 0), manager.GetPointerPosition());
+        feed.mouse = new Vector2(6, 5);
+        engine.Frames(1);
+        Assert.False(manager.usingTouch);
+
+        feed.touch = finger(TouchPhase.Ended);
+        engine.Frames(1);
+        feed.touch = null;
+        feed.button = true;
+        engine.Frames(1);
+        Assert.False(manager.usingTouch);
+        Assert.True(Cursor.visible);
+    }
+
+    [Fact]
+    public void A_buffered_gesture_keeps_both_positions_for_a_short_while()
+    {
+        var (engine, feed, manager, _) = setUp();
+        manager.SetBuffering(true);
+        feed.mouse = new Vector2(100, 200);
+        feed.button = true;
+        engine.Frames(1);
+        feed.mouse = new Vector2(100, 150);
+        engine.Frames(1);
+        feed.button = false;
+        engine.Frames(1);
+        Assert.True(manager.bufferedPress && manager.bufferedRelease);
+        Assert.Equal((new Vector3(100, 200, 0), new Vector3(100, 150, 0)), (manager.bufferedPressPos, manager.bufferedReleasePos));
+        engine.Frames(9); // 0.15 s after the release
+        Assert.True(manager.bufferedRelease);
+        engine.Frames(1);
+        Assert.False(manager.bufferedPress || manager.bufferedRelease);
+    }
+
+    [Fact]
+    public void A_new_press_replaces_a_pending_release_and_switching_buffering_off_clears_it()
+    {
+        var (engine, feed, manager, _) = setUp();
+        manager.SetBuffering(true);
+        feed.button = true;
+        engine.Frames(1);
+        feed.button = false;
+        engine.Frames(1);
+        feed.mouse = new Vector2(7, 8);
+        feed.button = true;
+        engine.Frames(1);
+        Assert.True(manager.bufferedPress);
+        Assert.False(manager.bufferedRelease);
+        Assert.Equal(new Vector3(7, 8, 0), manager.bufferedPressPos);
+        engine.Frames(60);
+        Assert.True(manager.bufferedPress);
+        manager.SetBuffering(false);
+        Assert.False(manager.bufferedPress);
+    }
+}
