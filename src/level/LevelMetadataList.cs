@@ -114,7 +114,7 @@ public sealed class LevelMetadataList : IEnumerable<LevelMetadata>
             var start = group == 0 ? 0 : levelGroupIndices[group - 1];
             var end = Math.Min(levelGroupIndices[group], levels.Count);
             var completed = 0;
-            for (var index = Math.Max(start, 0); index < end; index++)
+            for (var index = start; index < end; index++)
                 if (levels[index].complete)
                     completed++;
             total += completed;

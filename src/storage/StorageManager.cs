@@ -30,10 +30,12 @@ public sealed class StorageManager : Component
     /// <summary>The per-level mirror that cloud merges keep in step; set by <see cref="LevelMetadataList.Init"/>.</summary>
     public LevelMetadataList? levelMetadata;
 
+    readonly CloudChangeHandler cloudHandler;
     ICloudKeyValueStore cloud = NullCloudStore.instance;
-    CloudChangeHandler? cloudHandler;
 
     public string filePath { get; private set; } = "";
+
+    public StorageManager() => cloudHandler = OnCloudChange;
 
     protected override void Awake()
     {
@@ -43,11 +45,7 @@ public sealed class StorageManager : Component
 
     protected override void Update() => cloud.Poll();
 
-    protected override void OnDestroy()
-    {
-        if (cloudHandler != null)
-            cloud.RemoveChangeHandler(cloudHandler);
-    }
+    protected override void OnDestroy() => cloud.RemoveChangeHandler(cloudHandler);
 
     public int GetInt(SaveKey key) => GetInt(saveKeyNames[(int)key]);
 
@@ -88,8 +86,8 @@ public sealed class StorageManager : Component
         filePath = Path.Combine(Application.persistentDataPath, fileName);
         if (File.Exists(filePath))
             readFile();
+        cloud.RemoveChangeHandler(cloudHandler);
         cloud = CloudStore.current;
-        cloudHandler ??= OnCloudChange;
         cloud.AddChangeHandler(cloudHandler);
         cloud.Initialize();
     }
