@@ -1,0 +1,38 @@
+namespace Quillmere.Engine;
+
+/// <summary>
+/// The cloud store the game reads progress from: a synced folder when the
+/// player names one (on the command line or in the preferences), else none.
+/// </summary>
+public static class CloudStore
+{
+    public const string folderPreference = "CloudFolder";
+    public const string machineIdPreference = "CloudMachineId";
+
+    public static ICloudKeyValueStore current { get; set; } = NullCloudStore.instance;
+
+    /// <summary>The store for the folder given, or the one in the preferences; no store when neither names one.</summary>
+    public static ICloudKeyValueStore Open(string? folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder))
+            folder = Preferences.GetString(folderPreference);
+        return string.IsNullOrWhiteSpace(folder) ? NullCloudStore.instance : new FolderCloudStore(folder, MachineId());
+    }
+
+    /// <summary>
+    /// This machine's name in the cloud folder: random, made on first use and kept
+    /// in the preferences, so that it says nothing about the machine or the player.
+    /// </summary>
+    public static string MachineId()
+    {
+        var id = Preferences.GetString(machineIdPreference);
+        if (FolderCloudStore.IsValidMachineId(id))
+            return id;
+        if (id.Length > 0)
+            Log.Warning($"Preference \"{machineIdPreference}\" is not a machine id; this machine gets a new one.");
+        id = Guid.NewGuid().ToString("D");
+        Preferences.SetString(machineIdPreference, id);
+        Preferences.Save();
+        return id;
+    }
+}

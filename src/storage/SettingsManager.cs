@@ -1,0 +1,48 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The player's options, kept in the stored preferences under the names of
+/// <see cref="SaveKey"/>. Writers flush with <see cref="Save"/> right after writing.
+/// </summary>
+public sealed class SettingsManager : Component
+{
+    public enum SaveKey
+    {
+        Resolution = 0,
+        FullScreen = 1,
+        Sound = 2,
+        Music = 3,
+        ShowLevelNumbers = 4,
+        Language = 5,
+        Haptics = 6,
+    }
+
+    static readonly string[] keyNames = Enum.GetNames<SaveKey>();
+
+    public static SettingsManager Instance { get; private set; } = null!;
+
+    protected override void Awake() => Instance = this;
+
+    public int GetInt(SaveKey key, int defaultValue) => Preferences.GetInt(keyNames[(int)key], defaultValue);
+
+    public void SetInt(SaveKey key, int value) => Preferences.SetInt(keyNames[(int)key], value);
+
+    public int GetInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
+
+    public void SetInt(string key, int value) => Preferences.SetInt(key, value);
+
+    public void Save() => Preferences.Save();
+
+    /// <summary>Sound effects play unless muted with 0.</summary>
+    public bool soundOn => GetInt(SaveKey.Sound, 1) != 0;
+
+    /// <summary>Music plays unless muted with 0.</summary>
+    public bool musicOn => GetInt(SaveKey.Music, 1) != 0;
+
+    /// <summary>Only exactly 1 means on; any other stored value turns haptics off.</summary>
+    public bool hapticsOn => GetInt(SaveKey.Haptics, 1) == 1;
+
+    public bool showLevelNumbers => GetInt(SaveKey.ShowLevelNumbers, 0) > 0;
+}

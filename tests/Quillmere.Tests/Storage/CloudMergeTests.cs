@@ -1,0 +1,42 @@
+using Quillmere.Engine;
+using static Quillmere.Tests.Storage.StorageFixture;
+
+namespace Quillmere.Tests.Storage;
+
+public class CloudMergeTests
+{
+    [Fact]
+    public void A_completion_wins_over_none_the_fewer_moves_win_and_the_current_level_stays_local()
+    {
+        using var fixture = new StorageFixture();
+        File.WriteAllText(fixture.savePath, Lines("CurrentLevel:4", "level-0:12", "level-1:0", "level-2:5", "level-3:6"));
+        var cloud = new FakeCloudStore();
+        CloudStore.current = cloud;
+        var (storage, metadata) = StartGame(LevelNames(10));
+        Assert.True(cloud.initialized);
+        Assert.Equal(5, metadata.maxIndexUnlocked);
+
+        cloud.values["CurrentLevel"] = 9;
+        cloud.values["level-0"] = 9;
+        cloud.values["level-1"] = 9;
+        cloud.values["level-3"] = 0;
+        cloud.values["level-4"] = 2;
+        cloud.values["bad:key"] = 3;
+        cloud.Change("CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4", "level-5", "bad:key");
+        storage.gameObject.scene.RunPendingStarts();
+        storage.gameObject.scene.Update();
+
+        Assert.Equal([0], cloud.answers);
+        int[] expected = [4, 9, 9, 5, 6, 2, 0];
+        Assert.Equal(expected, new[] { "CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4", "level-5" }.Select(storage.GetInt));
+        Assert.Equal((true, 9), (metadata[1].complete, metadata[1].numMoves));
+        Assert.Equal(7, metadata.maxIndexUnlocked);
+        Assert.False(storage.saveData.ContainsKey("bad:key"));
+        Assert.False(storage.saveData.ContainsKey("level-5"));
+        // Merged values reach the file with the next save, not before.
+        Assert.Equal(Lines("CurrentLevel:4", "level-0:12", "level-1:0", "level-2:5", "level-3:6"), File.ReadAllText(fixture.savePath));
+        Assert.Equal(0, cloud.published);
+        storage.Save();
+        Assert.Equal(1, cloud.published);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using Quillmere.Engine;
+using static Quillmere.Tests.Storage.StorageFixture;
+
+namespace Quillmere.Tests.Storage;
+
+public class FolderCloudStoreTests
+{
+    /// <summary>Polls until the condition holds; a generous limit, since delivery depends on the file system.</summary>
+    static void pollUntil(Func<bool> condition, Action poll)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "the change never arrived");
+            Thread.Sleep(10);
+            poll();
+        }
+    }
+
+    [Fact]
+    public void A_completion_on_one_machine_reaches_the_other_and_never_moves_its_current_level()
+    {
+        using var fixture = new StorageFixture();
+        var cloudFolder = Path.Combine(fixture.folder, "cloud");
+        using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop");
+        using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2");
+
+        UseDataFolder(Path.Combine(fixture.folder, "laptop"));
+        CloudStore.current = laptopCloud;
+        var laptop = StartStorage();
+        UseDataFolder(Path.Combine(fixture.folder, "desktop"));
+        CloudStore.current = desktopCloud;
+        var (desktop, desktopLevels) = StartGame(["dawn", "meadow", "brook", "ridge", "falls", "ending"]);
+        desktop.gameObject.scene.RunPendingStarts();
+
+        laptop.SetInt(StorageManager.SaveKey.CurrentLevel, 3);
+        laptop.SetInt("meadow", 6);
+        laptop.Save();
+        Assert.Equal(["laptop.json"], Directory.GetFiles(cloudFolder).Select(Path.GetFileName));
+
+        pollUntil(() => desktop.GetInt("meadow") == 6, desktop.gameObject.scene.Update);
+        Assert.Equal((true, 6), (desktopLevels[1].complete, desktopLevels[1].numMoves));
+        Assert.Equal(0, desktop.GetInt(StorageManager.SaveKey.CurrentLevel));
+
+        // The desktop does better; the laptop keeps the fewer moves.
+        desktopLevels.SetLevelComplete(1, 4);
+        laptop.gameObject.scene.RunPendingStarts();
+        pollUntil(() => laptop.GetInt("meadow") == 4, laptop.gameObject.scene.Update);
+        Assert.Equal(3, laptop.GetInt(StorageManager.SaveKey.CurrentLevel));
+        Assert.Empty(fixture.log);
+    }
+
+    [Fact]
+    public void Values_are_merged_across_machines_and_only_other_machines_plain_json_files_count()
+    {
+        using var fixture = new StorageFixture();
+        var cloudFolder = Path.Combine(fixture.folder, "cloud");
+        Directory.CreateDirectory(Path.Combine(cloudFolder, "nested"));
+        File.WriteAllText(Path.Combine(cloudFolder, "phone.json"), """{ "meadow": 4, "brook": 0, "ridge": 7 }""");
+        File.WriteAllText(Path.Combine(cloudFolder, "tablet.json"), """{ "meadow": 2, "brook": 6, "ridge": 0 }""");
+        File.WriteAllText(Path.Combine(cloudFolder, "broken.json"), """{ "meadow": "one" }""");
+        File.WriteAllText(Path.Combine(cloudFolder, "list.json"), "[1, 2]");
+        File.WriteAllText(Path.Combine(cloudFolder, "nested", "deep.json"), """{ "falls": 1 }""");
+        File.WriteAllText(Path.Combine(cloudFolder, "notes.txt"), """{ "falls": 1 }""");
+        File.WriteAllText(Path.Combine(cloudFolder, "me.json"), """{ "falls": 1, "meadow": 1 }""");
+
+        using var store = new FolderCloudStore(cloudFolder, "me");
+        var reports = new List<(string[] keys, CloudChangeReason reason)>();
+        store.AddChangeHandler((keys, reason) =>
+        {
+            reports.Add((keys, reason));
+            return 0;
+        });
+        store.Initialize();
+        Assert.Equal(-1, store.GetInt("meadow"));
+        store.Poll();
+
+        var (keys, reason) = Assert.Single(reports);
+        Assert.Equal(CloudChangeReason.InitialSync, reason);
+        Assert.Equal(["brook", "meadow", "ridge"], keys.Order());
+        Assert.Equal((2, 6, 7, -1), (store.GetInt("meadow"), store.GetInt("brook"), store.GetInt("ridge"), store.GetInt("falls")));
+        Assert.Equal(2, fixture.log.Count(line => line.StartsWith("warning: Cloud folder: skipped")));
+        Assert.Contains(fixture.log, line => line.Contains("broken.json"));
+        Assert.Contains(fixture.log, line => line.Contains("list.json"));
+
+        // Later changes report only the keys whose merged value moved; a vanished machine takes its values along.
+        File.Delete(Path.Combine(cloudFolder, "phone.json"));
+        pollUntil(() => reports.Count == 2, store.Poll);
+        Assert.Equal(["ridge"], reports[1].keys);
+        Assert.Equal(CloudChangeReason.ServerChange, reports[1].reason);
+        Assert.Equal(0, store.GetInt("ridge"));
+    }
+
+    [Fact]
+    public void Machine_ids_are_plain_tokens_made_once_and_kept_in_the_preferences()
+    {
+        using var fixture = new StorageFixture();
+        foreach (var bad in new[] { "", "../other", "a/b", "a\\b", "name.json", "with space", "é", new string('a', 65) })
+        {
+            Assert.False(FolderCloudStore.IsValidMachineId(bad), bad);
+            Assert.Throws<ArgumentException>(() => new FolderCloudStore(fixture.folder, bad));
+        }
+        var id = CloudStore.MachineId();
+        Assert.True(FolderCloudStore.IsValidMachineId(id));
+        Preferences.Reload();
+        Assert.Equal(id, CloudStore.MachineId());
+
+        Assert.Same(NullCloudStore.instance, CloudStore.Open(null));
+        Preferences.SetString(CloudStore.folderPreference, Path.Combine(fixture.folder, "synced"));
+        using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null));
+        Assert.Equal(Path.Combine(fixture.folder, "synced", id + ".json"), store.ownFilePath);
+    }
+}

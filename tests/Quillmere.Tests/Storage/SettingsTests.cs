@@ -1,0 +1,45 @@
+using Quillmere.Engine;
+using static Quillmere.SettingsManager;
+
+namespace Quillmere.Tests.Storage;
+
+public class SettingsTests
+{
+    static SettingsManager startSettings()
+    {
+        Scene.Current = new Scene();
+        return new GameObject("settings").AddComponent<SettingsManager>();
+    }
+
+    [Fact]
+    public void A_fresh_installation_has_sound_music_and_haptics_on_and_level_numbers_hidden()
+    {
+        using var fixture = new StorageFixture();
+        var settings = startSettings();
+        Assert.Same(settings, Instance);
+        Assert.Equal((true, true, true, false), (settings.soundOn, settings.musicOn, settings.hapticsOn, settings.showLevelNumbers));
+        Assert.Equal(17, settings.GetInt(SaveKey.Language, 17));
+    }
+
+    [Theory]
+    // one stored value; the readers: sound, music, haptics, level numbers
+    [InlineData(SaveKey.Haptics, 2, true, true, false, false)]
+    [InlineData(SaveKey.Haptics, 0, true, true, false, false)]
+    [InlineData(SaveKey.Sound, 2, true, true, true, false)]
+    [InlineData(SaveKey.Sound, 0, false, true, true, false)]
+    [InlineData(SaveKey.Music, -1, true, true, true, false)]
+    [InlineData(SaveKey.Music, 0, true, false, true, false)]
+    [InlineData(SaveKey.ShowLevelNumbers, 1, true, true, true, true)]
+    [InlineData(SaveKey.ShowLevelNumbers, -1, true, true, true, false)]
+    public void Stored_values_survive_a_restart_and_mean_what_the_readers_say(SaveKey key, int stored, bool sound, bool music, bool haptics, bool levelNumbers)
+    {
+        using var fixture = new StorageFixture();
+        var settings = startSettings();
+        settings.SetInt(key, stored);
+        settings.Save();
+        Preferences.Reload();
+        var restarted = startSettings();
+        Assert.Equal(stored, restarted.GetInt(key.ToString(), 99));
+        Assert.Equal((sound, music, haptics, levelNumbers), (restarted.soundOn, restarted.musicOn, restarted.hapticsOn, restarted.showLevelNumbers));
+    }
+}
