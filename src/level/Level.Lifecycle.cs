@@ -111,7 +111,7 @@ public partial class Level
         }
     }
 
-    void populateValidTiles()
+    internal void populateValidTiles()
     {
         validTiles.Clear();
         var size = data.gridSize;
@@ -196,7 +196,7 @@ public partial class Level
             enterState(SimulationState.moss);
     }
 
-    void enterState(SimulationState state)
+    internal void enterState(SimulationState state)
     {
         simulationState = state;
         stateT = 0f;
