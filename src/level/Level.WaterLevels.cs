@@ -1,0 +1,335 @@
+using System.Numerics;
+
+namespace Quillmere;
+
+public partial class Level
+{
+    /// <summary>Basins are found up to this many layers deep.</summary>
+    const int maxFillLayers = 10;
+
+    /// <summary>While rain fills a basin, the water is unsettled until it is this close below the rim.</summary>
+    const float rainUnsettledDepth = 0.825f;
+
+    static float surfaceOf(Tile t) => t.height + t.waterLevel;
+
+    /// <summary>Marks the tiles fed by constant-flow sources: each source's target and the water joined to it.</summary>
+    void calculateConstantFlowGroups()
+    {
+        toVisit.Clear();
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var s = validTiles[i];
+            for (var k = 0; k < 6; k++)
+            {
+                if (s.constantFlows[k] <= 0f)
+                    continue;
+                s.connectedToConstantFlow = true;
+                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, s.height);
+                var n = realNeighborAt(s, k);
+                if (n != null)
+                    toVisit.Push(n);
+            }
+            while (toVisit.Count > 0)
+            {
+                var t = toVisit.Pop();
+                t.connectedToConstantFlow = true;
+                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, t.height);
+                for (var k = 0; k < 6; k++)
+                {
+                    var n = realNeighborAt(t, k);
+                    if (n != null && !n.connectedToConstantFlow && n.hasWater && surfaceOf(t) >= n.height)
+                        toVisit.Push(n);
+                }
+            }
+        }
+    }
+
+    /// <summary>Finds enclosed basins layer by layer and, in heavy rain, fills them.</summary>
+    void handleWaterFill()
+    {
+        toVisit.Clear();
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var tile = validTiles[i];
+            tile.visited = false;
+            tile.fillHeight = 0;
+            tile.flagged = false;
+            if (tile.wet)
+                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, tile.height - 1);
+        }
+        var heavyRain = data.weather == LevelData.Weather.HeavyRain;
+        // The editor and bulk saving store heavy-rain levels dry.
+        var basinsAllowed = !(heavyRain && (host.editorMode || host.batchSaving));
+        for (var layer = 0; layer < maxFillLayers; layer++)
+        {
+            var anyFlagged = false;
+            for (var i = 0; i < validTiles.Count; i++)
+            {
+                var start = validTiles[i];
+                if (start.visited || start.fillHeight != layer)
+                    continue;
+                if (searchLevelGroup(start) && basinsAllowed)
+                {
+                    for (var j = 0; j < visited.Count; j++)
+                        visited[j].flagged = true;
+                    anyFlagged = true;
+                }
+            }
+            if (!anyFlagged)
+                break;
+            for (var i = 0; i < validTiles.Count; i++)
+            {
+                var tile = validTiles[i];
+                if (tile.flagged)
+                {
+                    minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, tile.height);
+                    tile.fillHeight++;
+                }
+                tile.visited = false;
+                tile.flagged = false;
+            }
+        }
+        if (heavyRain && host.currentRainLevel > 0.5f)
+            fillBasinsWithRain(host.currentRainLevel);
+    }
+
+    /// <summary>
+    /// Collects into <see cref="visited"/> the tiles joined to start at its level
+    /// (height + fillHeight); true when no edge, None cell or lower level touches them.
+    /// </summary>
+    bool searchLevelGroup(Tile start)
+    {
+        toVisit.Push(start);
+        visited.Clear();
+        var enclosed = true;
+        while (toVisit.Count > 0)
+        {
+            var t = toVisit.Pop();
+            t.visited = true;
+            visited.Add(t);
+            var level = t.height + t.fillHeight;
+            for (var k = 0; k < 6; k++)
+            {
+                var n = realNeighborAt(t, k);
+                if (n == null)
+                {
+                    enclosed = false;
+                    continue;
+                }
+                var neighborLevel = n.height + n.fillHeight;
+                if (neighborLevel < level)
+                    enclosed = false;
+                else if (neighborLevel == level && !n.visited)
+                    toVisit.Push(n);
+            }
+        }
+        return enclosed;
+    }
+
+    void fillBasinsWithRain(float rainLevel)
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var tile = validTiles[i];
+            if (tile.fillHeight < 1 || tile.waterLevel >= tile.fillHeight - waterThreshold)
+                continue;
+            tile.hasWater = true;
+            tile.waterLevel = Math.Min(tile.fillHeight - waterThreshold, tile.waterLevel + rainLevel * heavyRainInflow);
+            if (tile.waterLevel < tile.fillHeight - rainUnsettledDepth)
+                stabilized = false;
+        }
+    }
+
+    /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
+    void drainWaterAndCheckStability()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+            validTiles[i].visited = false;
+        toVisit.Clear();
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var start = validTiles[i];
+            if (start.hasWater && !start.visited)
+                examineWaterGroup(start);
+        }
+    }
+
+    void examineWaterGroup(Tile start)
+    {
+        toVisit.Push(start);
+        visited.Clear();
+        var top = start.height + start.postInflowLevel;
+        var highestGround = start.height;
+        var exits = 0;
+        var anyFlow = false;
+        var levelFlow = false;
+        var fedFromAbove = false;
+        var lowestDry = int.MaxValue;
+        // A tile is marked when taken, not when pushed: it may be taken, and counted, more than once.
+        while (toVisit.Count > 0)
+        {
+            var t = toVisit.Pop();
+            t.visited = true;
+            visited.Add(t);
+            highestGround = Math.Max(highestGround, t.height);
+            var tSurface = surfaceOf(t);
+            top = Math.Max(top, tSurface);
+            anyFlow = anyFlow || t.hasWaterFlow;
+            for (var k = 0; k < 6; k++)
+            {
+                var n = realNeighborAt(t, k);
+                if (n == null)
+                {
+                    exits++;
+                    continue;
+                }
+                var nSurface = surfaceOf(n);
+                if (!n.visited && n.hasWater && nSurface >= t.height && tSurface >= n.height
+                    && n.connectedToConstantFlow == t.connectedToConstantFlow)
+                    toVisit.Push(n);
+                if (n.height == t.height)
+                    levelFlow = levelFlow || n.hasWaterFlow;
+                if (nSurface < t.height)
+                    exits++;
+                else if ((n.hasWater || n.constantFlows[(k + 3) % 6] > 0f) && n.height > tSurface)
+                    fedFromAbove = true;
+                if (!n.hasWater)
+                    lowestDry = Math.Min(lowestDry, n.height);
+            }
+        }
+        var matters = highestGround >= minUsefulWaterHeight;
+        if (top > lowestDry && matters)
+            stabilized = false;
+        if (exits == 0 && fedFromAbove && matters)
+            stabilized = false;
+        if (exits == 0 || fedFromAbove)
+            return;
+        var excess = 0f;
+        for (var i = 0; i < visited.Count; i++)
+            excess += surfaceOf(visited[i]) - highestGround;
+        if (excess < 0f)
+            return;
+        if (matters)
+            stabilized = false;
+        if (anyFlow)
+            return;
+        drainGroup(highestGround, excess, exits, levelFlow);
+    }
+
+    void drainGroup(int topGround, float excess, int exits, bool levelFlow)
+    {
+        var limit = visited.Count * heavyRainInflow;
+        var drained = Math.Min(limit, excess);
+        var perExit = drained / exits;
+        var keep = 1f - drained / excess;
+        for (var i = 0; i < visited.Count; i++)
+        {
+            var t = visited[i];
+            t.draining = true;
+            var w = t.waterLevel;
+            float level;
+            if (limit < excess)
+            {
+                level = keep * (w + t.height - topGround) + (topGround - t.height);
+            }
+            else if (t.height != topGround)
+            {
+                level = topGround - t.height;
+            }
+            else
+            {
+                level = 0f;
+                t.postInflowLevel = 0f;
+                if (!levelFlow)
+                    t.hasWater = false;
+            }
+            t.waterLevel = level;
+            t.postInflowLevel = Math.Max(0f, t.postInflowLevel + (level - w));
+            for (var k = 0; k < 6; k++)
+            {
+                var n = neighborAt(t, k);
+                if (n != null && (n.type == Tile.Type.None || surfaceOf(n) < t.height))
+                    t.AddWaterfallFlow(perExit, k, getWaterfallFlowFrames(t, n, 0));
+            }
+        }
+    }
+
+    /// <summary>Holds constant-flow water at a fixed shallow depth, discarding this step's inflow.</summary>
+    void fudgeConstantFlowWaterLevel()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var tile = validTiles[i];
+            if (!tile.connectedToConstantFlow || !tile.hasWater)
+                continue;
+            var w = tile.oldWaterLevel;
+            var target = anyWaterfall(tile) ? constantFlowWaterHeight : tile.fillHeight + constantFlowWaterHeight;
+            if (w > target)
+                w += (target - w) * constantFlowDrainRate;
+            else
+                w = Math.Min(target, w + constantFlowFillInflow);
+            tile.waterLevel = tile.postInflowLevel = w;
+        }
+    }
+
+    static bool anyWaterfall(Tile tile)
+    {
+        for (var k = 0; k < 6; k++)
+            if (tile.hasWaterfall[k])
+                return true;
+        return false;
+    }
+
+    /// <summary>Ripples jump up with the flow and fade slowly; they also feed the water sound.</summary>
+    public void UpdateRipples()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var tile = validTiles[i];
+            var strongest = 0f;
+            for (var k = 0; k < 6; k++)
+            {
+                var flow = tile.SampleCumulativeFlow(k, 1f);
+                if (tile.connectedToConstantFlow)
+                    flow *= 1.5f;
+                var ripple = tile.flowRippleAmount[k];
+                if (flow > ripple)
+                    ripple = flow;
+                else
+                    ripple += (flow - ripple) * rippleFlowLerpOut;
+                tile.flowRippleAmount[k] = ripple;
+                strongest = Math.Max(strongest, ripple);
+            }
+            var edge = tile.edgeRippleAmount;
+            edge += (strongest - edge) * (strongest > edge ? rippleEdgeLerpIn : rippleEdgeLerpOut);
+            tile.edgeRippleAmount = edge;
+            var sound = strongest + 0.5f * edge;
+            if (sound > 0f)
+                addAudioFlow(sound * audioRegularFlowMultiplier, tile);
+        }
+    }
+
+    /// <summary>Adds running water to the sound's total and pulls its position towards the tile.</summary>
+    public void addAudioFlow(float flow, Tile tile)
+    {
+        if (flow <= 0f)
+            return;
+        var position = pillarPosition(tile);
+        if (tile.connectedToConstantFlow)
+        {
+            audioTotalConstantFlow += flow;
+            audioAverageConstantFlowPosition = Vector3.Lerp(audioAverageConstantFlowPosition, position, Math.Clamp(flow / audioTotalConstantFlow, 0f, 1f));
+        }
+        else
+        {
+            audioTotalFlow += flow;
+            audioAverageFlowPosition = Vector3.Lerp(audioAverageFlowPosition, position, Math.Clamp(flow / audioTotalFlow, 0f, 1f));
+        }
+    }
+
+    public void resetAudioFlowInfo()
+    {
+        audioTotalFlow = 0f;
+        audioTotalConstantFlow = 0f;
+    }
+}

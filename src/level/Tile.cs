@@ -1,0 +1,212 @@
+namespace Quillmere;
+
+/// <summary>One grid cell of a level: terrain, height, water and growth.</summary>
+public sealed class Tile
+{
+    public enum Type
+    {
+        None = 0,
+        Rock = 1,
+        Dirt = 2,
+        Fertile = 3,
+        Seismic = 4,
+        HardRock = 5,
+    }
+
+    public enum Action
+    {
+        None = 0,
+        GrowMoss = 1,
+        GrowBigMoss = 2,
+        GrowFlower = 3,
+        KillFlower = 4,
+    }
+
+    public const int inflowSlots = Level.waterFlowFrames + 1;
+    public const int waterfallSlots = Level.maxWaterfallFrames + 1;
+
+    public IntVector2 coordinate;
+    public Type type;
+    public bool sunny;
+    public bool mossy;
+    public bool wet;
+    public bool interactable;
+    public int height;
+    public float waterLevel;
+    public float postInflowLevel;
+    public float postWaterfallLevel;
+    public Action action;
+    public bool hasBigMoss;
+    public bool hasFlower;
+    public float oldWaterLevel;
+    public float[] flowRippleAmount = new float[6];
+    public float edgeRippleAmount;
+    public bool draining;
+    public float waterThreshold;
+    public bool connectedToConstantFlow;
+    public bool flagged;
+    public RingBuffer[] inflowBuffers = null!;
+    public RingBuffer[] waterfallBuffers = null!;
+    public float[] constantFlows = new float[6];
+    public float[][] flowAccumulators = null!;
+    public bool[] hasWaterfall = new bool[6];
+    public bool visited;
+    public bool hasWater;
+    public bool hasWaterFlow;
+    public bool[] hasInflow = new bool[6];
+    public bool hasWaterfallFlow;
+    public float growPriority;
+    public FlowerData[]? flowerData;
+    public int fillHeight;
+
+    public Tile()
+    {
+        InitializeInflowBuffers();
+    }
+
+    public void InitializeInflowBuffers()
+    {
+        inflowBuffers = new RingBuffer[6];
+        waterfallBuffers = new RingBuffer[6];
+        flowAccumulators = new float[6][];
+        for (var axis = 0; axis < 6; axis++)
+        {
+            inflowBuffers[axis] = new RingBuffer(inflowSlots);
+            waterfallBuffers[axis] = new RingBuffer(waterfallSlots);
+            flowAccumulators[axis] = new float[Level.waterFlowFrames];
+        }
+    }
+
+    /// <summary>
+    /// A snapshot: every persisted field duplicated (arrays and flowers deep-copied),
+    /// the water in flight left behind, so the copy's buffers start empty.
+    /// </summary>
+    public Tile Duplicate()
+    {
+        var copy = (Tile)MemberwiseClone();
+        copy.flagged = false;
+        copy.flowRippleAmount = (float[])flowRippleAmount.Clone();
+        copy.constantFlows = (float[])constantFlows.Clone();
+        copy.hasWaterfall = (bool[])hasWaterfall.Clone();
+        copy.hasInflow = (bool[])hasInflow.Clone();
+        copy.flowerData = flowerData == null ? null : Array.ConvertAll(flowerData, flower => flower.Duplicate());
+        copy.InitializeInflowBuffers();
+        return copy;
+    }
+
+    /// <summary>The editor's paste: takes over the shape of another tile, sharing its arrays.</summary>
+    public void copy(Tile other)
+    {
+        coordinate = other.coordinate;
+        type = other.type;
+        sunny = other.sunny;
+        mossy = other.mossy;
+        height = other.height;
+        waterLevel = other.waterLevel;
+        wet = other.wet;
+        constantFlows = other.constantFlows;
+        flowerData = other.flowerData;
+    }
+
+    /// <summary>Carries out the pending growth change; gameTime orders moss growth.</summary>
+    public void ApplyAction(float gameTime)
+    {
+        switch (action)
+        {
+            case Action.GrowMoss:
+                mossy = true;
+                growPriority = gameTime;
+                break;
+            case Action.GrowBigMoss:
+                hasBigMoss = true;
+                height += 1;
+                break;
+            case Action.GrowFlower:
+                hasFlower = true;
+                break;
+            case Action.KillFlower:
+                hasFlower = false;
+                break;
+        }
+        action = Action.None;
+    }
+
+    public void AddFlow(float flow, int axis, int frameDelay)
+    {
+        inflowBuffers[axis][frameDelay] += flow;
+        hasWaterFlow = true;
+        hasInflow[axis] = true;
+    }
+
+    public void FillFlow(float flow, int axis, int frames)
+    {
+        var ring = inflowBuffers[axis];
+        for (var i = 0; i < frames; i++)
+            ring[i] += flow;
+        hasWaterFlow = true;
+        hasInflow[axis] = true;
+    }
+
+    public void AddWaterfallFlow(float flow, int axis, int frameDelay)
+    {
+        waterfallBuffers[axis][frameDelay] += flow;
+        hasWaterfallFlow = true;
+        hasWaterfall[axis] = true;
+    }
+
+    public void FillWaterfallFlow(float flow, int axis, int frames)
+    {
+        var ring = waterfallBuffers[axis];
+        for (var i = 0; i < frames; i++)
+            ring[i] += flow;
+        hasWaterfallFlow = true;
+        hasWaterfall[axis] = true;
+    }
+
+    public void ResetFlow()
+    {
+        for (var axis = 0; axis < 6; axis++)
+        {
+            inflowBuffers[axis].Fill(0f);
+            waterfallBuffers[axis].Fill(0f);
+        }
+    }
+
+    public void AddConstantFlow(float flow, int axis)
+    {
+        constantFlows[axis] = flow;
+        hasWaterfall[axis] = true;
+        hasWaterfallFlow = true;
+    }
+
+    public void AdvanceFlow()
+    {
+        for (var axis = 0; axis < 6; axis++)
+            inflowBuffers[axis].Advance();
+    }
+
+    public void AdvanceWaterfallFlow()
+    {
+        for (var axis = 0; axis < 6; axis++)
+            waterfallBuffers[axis].Advance();
+    }
+
+    public void ClearFlow(int frameDelay)
+    {
+        for (var axis = 0; axis < 6; axis++)
+            inflowBuffers[axis][frameDelay] = 0f;
+    }
+
+    public void ClearWaterfallFlow(int frameDelay)
+    {
+        for (var axis = 0; axis < 6; axis++)
+            waterfallBuffers[axis][frameDelay] = 0f;
+    }
+
+    /// <summary>Water scheduled on an axis over the given fraction of the next ten steps.</summary>
+    public float SampleCumulativeFlow(int axis, float normalizedTime)
+    {
+        var n = (int)MathF.Round(normalizedTime * Level.waterFlowFrames, MidpointRounding.ToEven);
+        return n == 0 ? 0f : flowAccumulators[axis][n - 1];
+    }
+}
