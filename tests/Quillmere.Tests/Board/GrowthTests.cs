@@ -42,7 +42,7 @@ public class GrowthTests
     [Fact]
     public void APoolGardenGrowsMossBigMossAndItsFlowerAndCompletes()
     {
-        Engine.Log.capture = [];
+        Quillmere.Engine.Log.capture = [];
         try
         {
             var board = BoardFixture.PoolGarden();
@@ -62,12 +62,12 @@ public class GrowthTests
             Assert.Equal(1, host.levelsCompleted);
             Assert.Equal((1, 1, 0), (level.eventCounts.flowerGrow, level.eventCounts.bigMossGrow, level.eventCounts.flowerDie));
             Assert.True(level.eventCounts.mossGrow >= 2 && level.eventCounts.puddleAbsorb >= 1);
-            Assert.Contains("Moss simulation stabilized", Engine.Log.capture);
-            Assert.Contains("Flower simulation stabilized", Engine.Log.capture);
+            Assert.Contains("Moss simulation stabilized", Quillmere.Engine.Log.capture);
+            Assert.Contains("Flower simulation stabilized", Quillmere.Engine.Log.capture);
         }
         finally
         {
-            Engine.Log.capture = null;
+            Quillmere.Engine.Log.capture = null;
         }
     }
 

@@ -113,7 +113,7 @@ public class WaterTests
     [Fact]
     public void FifteenStableStepsEndTheWaterState()
     {
-        Engine.Log.capture = [];
+        Quillmere.Engine.Log.capture = [];
         try
         {
             var level = new BoardFixture(3, Tile.Type.Rock, 2).WaterBoard();
@@ -123,11 +123,11 @@ public class WaterTests
             Assert.Equal(Level.SimulationState.water, level.State);
             level.UpdateSimulation();
             Assert.NotEqual(Level.SimulationState.water, level.State);
-            Assert.Contains("Water simulation stabilized", Engine.Log.capture);
+            Assert.Contains("Water simulation stabilized", Quillmere.Engine.Log.capture);
         }
         finally
         {
-            Engine.Log.capture = null;
+            Quillmere.Engine.Log.capture = null;
         }
     }
 
