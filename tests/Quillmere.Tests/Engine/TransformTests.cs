@@ -114,11 +114,13 @@ public class TransformTests
 
         var staying = new GameObject("staying").transform;
         staying.localPosition = new Vector3(1f, 1f, 1f);
-        staying.localRotation = Rotations.Euler(0f, 30f, 0f);
+        var tilted = Rotations.Euler(40f, 30f, 10f);
+        staying.localRotation = tilted;
         staying.SetParent(parent, true);
         Assert.Same(parent, staying.parent);
         assertClose(new Vector3(1f, 1f, 1f), staying.position);
-        assertClose(rotate(Rotations.Euler(0f, 30f, 0f), Vector3.UnitZ), staying.forward);
+        assertClose(rotate(tilted, Vector3.UnitZ), staying.forward);
+        assertClose(rotate(tilted, Vector3.UnitY), staying.up);
         assertClose(Vector3.One, staying.lossyScale);
 
         var moving = new GameObject("moving").transform;
