@@ -18,6 +18,9 @@ internal sealed class LevelFileObject
     readonly Dictionary<string, JsonElement> fields;
     readonly HashSet<string> read;
 
+    /// <summary>A field given twice, reported by <see cref="Finish"/> once the tile is known.</summary>
+    readonly string? repeated;
+
     public LevelFileObject(JsonElement element, string file, IntVector2? tile, string path)
     {
         this.file = file;
@@ -30,7 +33,7 @@ internal sealed class LevelFileObject
         foreach (var property in element.EnumerateObject())
         {
             if (!fields.TryAdd(property.Name, property.Value))
-                throw Error(property.Name, "appears twice");
+                repeated ??= property.Name;
         }
     }
 
@@ -41,6 +44,7 @@ internal sealed class LevelFileObject
         path = "";
         fields = other.fields;
         read = other.read;
+        repeated = other.repeated;
     }
 
     /// <summary>The root object of a file's text.</summary>
@@ -78,6 +82,8 @@ internal sealed class LevelFileObject
 
     public void Finish()
     {
+        if (repeated != null)
+            throw Error(repeated, "appears twice");
         foreach (var name in fields.Keys)
         {
             if (!read.Contains(name))

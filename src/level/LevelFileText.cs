@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quillmere;
@@ -72,7 +73,7 @@ internal sealed class LevelFileText(string file, IntVector2? tile)
             return;
         }
         StartValue();
-        text.Append('"').Append(JsonEncodedText.Encode(value).Value).Append('"');
+        text.Append('"').Append(Encode(value)).Append('"');
     }
 
     public void Enum<T>(T value) where T : struct, Enum
@@ -173,9 +174,12 @@ internal sealed class LevelFileText(string file, IntVector2? tile)
             text.Append(", ");
         }
         if (!frame.isArray)
-            text.Append('"').Append(JsonEncodedText.Encode(name).Value).Append("\": ");
+            text.Append('"').Append(Encode(name)).Append("\": ");
         frames[^1] = frame with { count = frame.count + 1 };
     }
+
+    /// <summary>Escapes only what JSON requires, so names stay readable in the file.</summary>
+    static string Encode(string value) => JsonEncodedText.Encode(value, JavaScriptEncoder.UnsafeRelaxedJsonEscaping).Value;
 
     void NewLine() => NewLine(frames.Count);
 
