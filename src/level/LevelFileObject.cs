@@ -233,10 +233,20 @@ internal sealed class LevelFileObject
         return float.IsFinite(value) ? value : throw Error(name, $"{text} is beyond the range of a float");
     }
 
-    string ToString(JsonElement element, string name) =>
-        element.ValueKind == JsonValueKind.String
-            ? element.GetString()!
-            : throw Error(name, $"expected a string, found {Kind(element)}");
+    string ToString(JsonElement element, string name)
+    {
+        if (element.ValueKind != JsonValueKind.String)
+            throw Error(name, $"expected a string, found {Kind(element)}");
+        try
+        {
+            return element.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // JSON lets an escape spell half of a UTF-16 pair, which no string can hold.
+            throw Error(name, "holds an escaped half of a UTF-16 surrogate pair");
+        }
+    }
 
     static string Join(string path, string name) => path == "" ? name : path + "." + name;
 

@@ -153,9 +153,9 @@ internal sealed class LevelFileText(string file, IntVector2? tile)
         frames.Add(new Frame(isArray, lines, path, 0));
     }
 
-    /// <summary>The path of the value that comes next in the innermost frame.</summary>
     static string Join(string path, string part) => path == "" || part.StartsWith('[') ? path + part : path + "." + part;
 
+    /// <summary>The path of the value that comes next in the frame.</summary>
     string Label(Frame frame) => Join(frame.path, frame.isArray ? $"[{frame.count}]" : name);
 
     void StartValue()

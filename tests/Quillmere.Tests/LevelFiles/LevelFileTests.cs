@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace Quillmere.Tests.LevelFiles;
 
@@ -133,6 +134,7 @@ public class LevelFileTests
         { "unknown field", "\"sunny\": false", "\"sunny\": false, \"sunnny\": true", "(1, 0)", "sunnny", "not a known field" },
         { "field twice", "\"sunny\": false", "\"sunny\": false, \"sunny\": true", "(1, 0)", "sunny", "appears twice" },
         { "missing field", "\"hasWater\": false, ", "", "(1, 0)", "hasWater", "missing" },
+        { "half a surrogate pair", "\"prefab\": \"Fern\"", "\"prefab\": \"\\ud800\"", null, "doodads[0].prefab", "half of a UTF-16 surrogate pair" },
         { "doodad field", "\"rotation\": [0, 0, 0, 1]", "\"rotation\": [0, 0, 1]", null, "doodads[0].rotation", "expected 4 numbers, found 3" },
     };
 
@@ -151,7 +153,7 @@ public class LevelFileTests
         var text = LevelFile.Write(level);
         Assert.True(text.Contains(find, StringComparison.Ordinal), damage);
         using var folder = new ScratchFolder();
-        var path = folder.Write("small.json", new System.Text.RegularExpressions.Regex(System.Text.RegularExpressions.Regex.Escape(find)).Replace(text, replacement, 1));
+        var path = folder.Write("small.json", new Regex(Regex.Escape(find)).Replace(text, replacement, 1));
 
         Assert.False(LevelFile.TryLoad(path, out _, out var error), damage);
 
@@ -164,6 +166,35 @@ public class LevelFileTests
             Assert.Contains($"tile {tile}: ", error.Message);
         if (field != null)
             Assert.Contains($"field '{field}': ", error.Message);
+    }
+
+    [Fact]
+    public void RandomDamageOnlyEverGivesALevelFileError()
+    {
+        var text = LevelFile.Write(LevelFixture.Full());
+        var values = Regex.Matches(text, "\": ([^,\\[\\]{}]+)").Select(match => match.Groups[1]).ToList();
+        string[] pieces = ["\"\\ud800\"", "\"\\udc00\"", "1e99999", "-1", "null", "[]", "{}", "\"\"", "99999999999", "\"None\"", "true", "\"\\u0000\""];
+        var random = new Random(7);
+        for (var run = 0; run < 1000; run++)
+        {
+            // Half the runs swap one value for an odd one, half garble the text anywhere.
+            var piece = pieces[random.Next(pieces.Length)];
+            string damaged;
+            if (run % 2 == 0)
+            {
+                var value = values[random.Next(values.Count)];
+                damaged = text.Remove(value.Index, value.Length).Insert(value.Index, piece);
+            }
+            else
+            {
+                var at = random.Next(text.Length);
+                damaged = text.Remove(at, Math.Min(random.Next(12), text.Length - at)).Insert(at, random.Next(2) == 0 ? piece : ((char)random.Next(32, 127)).ToString());
+            }
+
+            var exception = Record.Exception(() => LevelFile.Read(damaged, "full-feature-1.json"));
+
+            Assert.True(exception is null or LevelFileError, $"run {run}: {exception}");
+        }
     }
 
     public static TheoryData<string, Action<LevelData>, string> Unsaveable => new()
