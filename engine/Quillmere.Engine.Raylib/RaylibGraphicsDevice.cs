@@ -128,7 +128,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         setConstantInputs(gpu, objectData);
         fixed (Matrix4x4* m = &localToWorld)
             for (var row = 0; row < 4; row++)
-                Rlgl.SetVertexAttributeDefault(instanceTransformInput + row, (float*)m + row * 4, (int)ShaderAttributeDataType.Vec4, 1);
+                // rlgl takes the component count here, not a number of values.
+                Rlgl.SetVertexAttributeDefault(instanceTransformInput + row, (float*)m + row * 4, (int)ShaderAttributeDataType.Vec4, 4);
         Rlgl.DrawVertexArrayElements(0, gpu.indexCount, null);
         Rlgl.DisableVertexArray();
         drawCalls++;
@@ -444,7 +445,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             constant(objectDataInput, objectData);
     }
 
-    static void constant(int input, Vector4 value) => Rlgl.SetVertexAttributeDefault(input, &value, (int)ShaderAttributeDataType.Vec4, 1);
+    static void constant(int input, Vector4 value) => Rlgl.SetVertexAttributeDefault(input, &value, (int)ShaderAttributeDataType.Vec4, 4);
 
     void fillInstances(ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Vector4> objectData)
     {
