@@ -1,0 +1,16 @@
+namespace Quillmere.Engine.Raylib;
+
+/// <summary>A mesh's vertex array and buffers on the GPU, one buffer per vertex input.</summary>
+internal sealed class GpuMesh
+{
+    public const int attributeCount = 8;
+
+    public uint vao;
+    public readonly uint[] buffers = new uint[attributeCount];
+    public uint indexBuffer;
+    public int vertexCount;
+    public int indexCount;
+    public int version = -1;
+    /// <summary>Which of the inputs 0-7 come from a buffer; the others take constant values.</summary>
+    public int presentMask;
+}

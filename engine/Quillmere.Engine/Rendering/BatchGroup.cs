@@ -1,0 +1,43 @@
+namespace Quillmere.Engine;
+
+/// <summary>The renderers that share a material and a layer.</summary>
+internal sealed class BatchGroup(Material material, int layer)
+{
+    public readonly Material material = material;
+    public readonly int layer = layer;
+    public readonly List<MergedChunk> chunks = new();
+    public readonly List<InstanceSet> instanceSets = new();
+    public readonly Dictionary<Mesh, InstanceSet> instanceSetByMesh = new();
+    public int order;
+
+    public void AddToChunk(BatchMember member)
+    {
+        foreach (var chunk in chunks)
+            if (chunk.Fits(member.mesh!))
+            {
+                chunk.Add(member);
+                return;
+            }
+        var created = new MergedChunk();
+        chunks.Add(created);
+        created.Add(member);
+    }
+
+    public void AddInstance(BatchMember member)
+    {
+        var mesh = member.mesh!;
+        if (!instanceSetByMesh.TryGetValue(mesh, out var set))
+        {
+            set = new InstanceSet(mesh);
+            instanceSetByMesh.Add(mesh, set);
+            instanceSets.Add(set);
+        }
+        set.Add(member.renderer.transform.localToWorldMatrix, member.renderer.objectData);
+    }
+
+    public void BeginFrame()
+    {
+        foreach (var set in instanceSets)
+            set.count = 0;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quillmere.Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

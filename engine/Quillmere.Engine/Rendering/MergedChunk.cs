@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>Renderers of one batch whose meshes are merged in world space into one mesh, rebuilt when a member leaves or joins.</summary>
+internal sealed class MergedChunk
+{
+    /// <summary>Few enough vertices that rebuilding is cheap and 16-bit indices suffice.</summary>
+    public const int maxVertices = 16384;
+
+    public readonly List<BatchMember> members = new();
+    public readonly Mesh mesh = new() { name = "Merged" };
+    public int vertexCount;
+    public bool dirty;
+
+    public bool Fits(Mesh candidate) => vertexCount + candidate.vertexCount <= maxVertices;
+
+    public void Add(BatchMember member)
+    {
+        members.Add(member);
+        member.chunk = this;
+        vertexCount += member.mesh!.vertexCount;
+        dirty = true;
+    }
+
+    public void Remove(BatchMember member)
+    {
+        if (!members.Remove(member))
+            return;
+        vertexCount -= member.mesh?.vertexCount ?? 0;
+        dirty = true;
+    }
+
+    public void Rebuild()
+    {
+        dirty = false;
+        Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];
+        var vertices = 0;
+        var indices = 0;
+        var withNormals = false;
+        var withColors = false;
+        foreach (var member in members)
+        {
+            var source = member.mesh!;
+            vertices += source.vertexCount;
+            indices += source.indexData.Length;
+            withNormals |= source.normalData.Length > 0;
+            withColors |= source.colorData.Length > 0;
+            for (var c = 0; c < Mesh.uvChannelCount; c++)
+                uvDims[c] = Math.Max(uvDims[c], source.uvDimensions[c]);
+        }
+        vertexCount = vertices;
+        mesh.Allocate(vertices, indices, withNormals, withColors, uvDims, true);
+        var v = 0;
+        var t = 0;
+        foreach (var member in members)
+            append(member, ref v, ref t, withNormals, withColors, uvDims);
+        mesh.MarkChanged();
+    }
+
+    void append(BatchMember member, ref int v, ref int t, bool withNormals, bool withColors, ReadOnlySpan<int> uvDims)
+    {
+        var source = member.mesh!;
+        var matrix = member.renderer.transform.localToWorldMatrix;
+        Matrix4x4.Invert(matrix, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var data = member.renderer.objectData;
+        var count = source.vertexCount;
+        for (var i = 0; i < count; i++)
+        {
+            mesh.positionData[v + i] = Vector3.Transform(source.positionData[i], matrix);
+            mesh.objectData[v + i] = data;
+            if (withNormals)
+                mesh.normalData[v + i] = source.normalData.Length > 0 ? safeNormalize(Vector3.TransformNormal(source.normalData[i], normalMatrix)) : Vector3.UnitY;
+            if (withColors)
+                mesh.colorData[v + i] = source.colorData.Length > 0 ? source.colorData[i] : Color.white;
+        }
+        for (var c = 0; c < Mesh.uvChannelCount; c++)
+        {
+            if (uvDims[c] == 0)
+                continue;
+            var target = mesh.uvData[c].AsSpan(v, count);
+            if (source.uvDimensions[c] > 0)
+                source.uvData[c].CopyTo(target);
+            else
+                target.Clear();
+        }
+        // A mirroring transform turns the faces over; swap two corners to keep them facing out.
+        var mirrored = matrix.GetDeterminant() < 0;
+        var sourceIndices = source.indexData;
+        for (var i = 0; i < sourceIndices.Length; i += 3)
+        {
+            mesh.indexData[t + i] = sourceIndices[i] + v;
+            mesh.indexData[t + i + 1] = sourceIndices[mirrored ? i + 2 : i + 1] + v;
+            mesh.indexData[t + i + 2] = sourceIndices[mirrored ? i + 1 : i + 2] + v;
+        }
+        v += count;
+        t += sourceIndices.Length;
+    }
+
+    static Vector3 safeNormalize(Vector3 n) => n.LengthSquared() > 1e-20f ? Vector3.Normalize(n) : Vector3.UnitY;
+}

@@ -1,0 +1,9 @@
+namespace Quillmere.Engine;
+
+internal enum PropertyKind
+{
+    Float,
+    Vector,
+    Matrix,
+    Texture,
+}

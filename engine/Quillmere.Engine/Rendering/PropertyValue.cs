@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Quillmere.Engine;
+
+/// <summary>One named shader value; a float is kept in vector.X.</summary>
+internal struct PropertyValue
+{
+    public int id;
+    public PropertyKind kind;
+    public Vector4 vector;
+    public Matrix4x4 matrix;
+    public Texture? texture;
+}

@@ -1,0 +1,7 @@
+namespace Quillmere.Engine;
+
+public enum TextureWrapMode
+{
+    Clamp,
+    Repeat,
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere.Tests.Engine;
+
+public sealed class SceneRendererTests : IDisposable
+{
+    readonly IDisplay previousDisplay = Screen.display;
+    readonly Scene scene = new();
+    readonly CountingDevice device = new();
+    readonly SceneRenderer renderer;
+    readonly FrameLoop loop;
+
+    public SceneRendererTests()
+    {
+        Screen.display = new VirtualDisplay(1280, 720);
+        Scene.Current = scene;
+        renderer = new SceneRenderer(device);
+        loop = new FrameLoop(scene, new NoInput()) { render = () => renderer.Render(scene) };
+    }
+
+    public void Dispose()
+    {
+        scene.DestroyAll();
+        Screen.display = previousDisplay;
+    }
+
+    [Fact]
+    public void ABoardCostsOneDrawPerMaterialAndAMovingPillarIsInstancedUntilItSettles()
+    {
+        var objects = FirstScene.Build(scene);
+        var board = objects[3].transform;
+        loop.RunFrame(1f / 60f);
+        // The sky, the merged tops and the merged sides.
+        Assert.Equal(3, renderer.drawCalls);
+        Assert.Equal(0, device.instancedDraws);
+
+        var pillars = new[] { board.GetChild(3), board.GetChild(10) };
+        for (var frame = 0; frame < 5; frame++)
+        {
+            foreach (var pillar in pillars)
+                pillar.localPosition += new Vector3(0, 0.01f, 0);
+            loop.RunFrame(1f / 60f);
+        }
+        // The two moving pillars leave the merged chunks and share one instanced draw per material.
+        Assert.Equal(5, renderer.drawCalls);
+        Assert.Equal(2, device.instancedDraws);
+        Assert.Equal(2, device.lastInstanceCount);
+        Assert.Equal(37 - 2, device.mergedMembers(FirstScene.rockTop));
+
+        for (var frame = 0; frame <= 30; frame++)
+            loop.RunFrame(1f / 60f);
+        Assert.Equal(3, renderer.drawCalls);
+        Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
+    }
+
+    [Fact]
+    public void ASteadyFrameAllocatesNothing()
+    {
+        FirstScene.Build(scene);
+        var effectCamera = new GameObject(scene, "Effect camera");
+        effectCamera.AddComponent<Camera>().depth = 1;
+        effectCamera.AddComponent<CopyEffect>();
+        for (var i = 0; i < 40; i++)
+            loop.RunFrame(1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+            loop.RunFrame(1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void CamerasRenderInDepthOrderBetweenTheirCallbacksThenTheirEffects()
+    {
+        var log = new List<string>();
+        foreach (var (name, depth) in new[] { ("late", 2f), ("early", -1f) })
+        {
+            var cameraObject = new GameObject(scene, name);
+            cameraObject.AddComponent<Camera>().depth = depth;
+            cameraObject.AddComponent(new Recorder(log));
+        }
+        addRenderer(new Material(solidShader()), 0);
+        device.log = log;
+        loop.RunFrame(1f / 60f);
+        Assert.Equal(["pre early", "draw", "post early", "pre late", "draw", "post late", "effect late"], log);
+    }
+
+    [Fact]
+    public void CullingMaskAndReplacementTagsChooseWhatIsDrawn()
+    {
+        var opaque = new Shader("Test/Opaque", 2000, new SubShader(new Dictionary<string, string> { ["RenderType"] = "Opaque" }, new ShaderPass("", "")));
+        var cutout = new Shader("Test/Cutout", 2000, new SubShader(new Dictionary<string, string> { ["RenderType"] = "Cutout" }, new ShaderPass("", "")));
+        var replacementPass = new ShaderPass("", "");
+        var replacement = new Shader("Test/Depth", 2000, new SubShader(new Dictionary<string, string> { ["RenderType"] = "Opaque" }, replacementPass));
+        addRenderer(new Material(opaque), 0);
+        addRenderer(new Material(cutout), 0);
+        addRenderer(new Material(opaque), 5);
+        var camera = new GameObject(scene, "Camera").AddComponent<Camera>();
+        camera.enabled = false;
+        loop.RunFrame(1f / 60f);
+
+        device.BeginFrame();
+        camera.Render();
+        Assert.Equal(3, device.drawCalls);
+
+        device.BeginFrame();
+        camera.cullingMask = ~(1 << 5);
+        camera.RenderWithShader(replacement, "RenderType");
+        Assert.Equal(1, device.drawCalls);
+        Assert.Same(replacementPass, device.lastPass);
+    }
+
+    [Fact]
+    public void ARenderersOwnMaterialIsACopyMadeOnFirstUse()
+    {
+        var shared = new Material(solidShader()) { color = Color.FromHex("#336699") };
+        shared.EnableKeyword("WET");
+        var first = addRenderer(shared, 0);
+        var second = addRenderer(shared, 0);
+        new GameObject(scene, "Camera").AddComponent<Camera>();
+        loop.RunFrame(1f / 60f);
+        Assert.Equal(1, renderer.drawCalls);
+
+        var own = first.material;
+        own.color = Color.white;
+        Assert.NotSame(shared, own);
+        Assert.Same(own, first.material);
+        Assert.Same(own, first.sharedMaterial);
+        Assert.True(own.IsKeywordEnabled("WET"));
+        Assert.Equal(Color.FromHex("#336699"), shared.color);
+        Assert.Same(shared, second.sharedMaterial);
+        loop.RunFrame(1f / 60f);
+        Assert.Equal(2, renderer.drawCalls);
+    }
+
+    MeshRenderer addRenderer(Material material, int layer)
+    {
+        var gameObject = new GameObject(scene, "Renderer") { layer = layer };
+        gameObject.AddComponent<MeshFilter>().sharedMesh = HexPrismMeshBuilder.BuildTop();
+        var meshRenderer = gameObject.AddComponent<MeshRenderer>();
+        meshRenderer.sharedMaterial = material;
+        return meshRenderer;
+    }
+
+    static Shader solidShader() => Shader.Find("Test/Solid") ?? new Shader("Test/Solid", "", "");
+
+    sealed class NoInput : IInputSource
+    {
+        public void Poll(InputState state) { }
+    }
+
+    sealed class CopyEffect : Component, IImageEffect
+    {
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination) => Graphics.Blit(source, destination);
+    }
+
+    sealed class Recorder(List<string> log) : Component, IImageEffect
+    {
+        protected internal override void OnPreRender() => log.Add("pre " + name);
+        protected internal override void OnPostRender() => log.Add("post " + name);
+
+        public void OnRenderImage(RenderTexture source, RenderTexture? destination)
+        {
+            if (name == "late")
+                log.Add("effect " + name);
+            Graphics.Blit(source, destination);
+        }
+    }
+
+    /// <summary>The null device's behaviour, plus a record of what was drawn.</summary>
+    sealed class CountingDevice : IGraphicsDevice
+    {
+        readonly NullGraphicsDevice inner = new();
+        readonly Dictionary<Color, int> mergedByColor = new();
+
+        public List<string>? log;
+        public int instancedDraws;
+        public int lastInstanceCount;
+        public ShaderPass? lastPass;
+
+        public int drawCalls => inner.drawCalls;
+        public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / HexPrismMeshBuilder.BuildTop().vertexCount;
+
+        public void BeginFrame()
+        {
+            inner.BeginFrame();
+            instancedDraws = 0;
+            mergedByColor.Clear();
+        }
+
+        public void EndFrame() => inner.EndFrame();
+        public void SetRenderTarget(RenderTexture? target) => inner.SetRenderTarget(target);
+        public void SetViewport(Rect pixelRect) => inner.SetViewport(pixelRect);
+        public void Clear(bool clearColor, bool clearDepth, Color color) => inner.Clear(clearColor, clearDepth, color);
+        public void SetCamera(in Matrix4x4 worldToCamera, in Matrix4x4 projection, Vector3 position) => inner.SetCamera(worldToCamera, projection, position);
+
+        public void DrawMesh(Mesh mesh, in Matrix4x4 localToWorld, Material material, ShaderPass pass, Vector4 objectData)
+        {
+            inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
+            lastPass = pass;
+            if (mesh.name == "Merged")
+                mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + mesh.vertexCount;
+            if (log != null && mesh.name != "Blit quad")
+                log.Add("draw");
+        }
+
+        public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Vector4> objectData, Material material, ShaderPass pass)
+        {
+            inner.DrawMeshInstanced(mesh, localToWorld, objectData, material, pass);
+            instancedDraws++;
+            lastInstanceCount = localToWorld.Length;
+            lastPass = pass;
+        }
+
+        public void Release(Texture texture) => inner.Release(texture);
+        public void Release(Mesh mesh) => inner.Release(mesh);
+    }
+}
