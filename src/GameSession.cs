@@ -37,27 +37,28 @@ sealed class GameSession
     /// <summary>Scripted runs step by exact frames, so that they give the same board in every host.</summary>
     public bool deterministicFrames => script != null;
 
-    /// <summary>Runs one frame; false when the game should end instead.</summary>
-    public bool RunFrame(float deltaSeconds)
+    /// <summary>Runs the script up to the next frame; false when the game should end instead.</summary>
+    public bool NextFrame()
     {
         if (Application.quitRequested || frameLimit is { } limit && framesRun >= limit)
             return false;
-        if (script != null)
+        if (script == null)
+            return true;
+        try
         {
-            try
-            {
-                if (!script.BeforeFrame())
-                    return false;
-            }
-            catch (ScriptFailure error)
-            {
-                failure = error;
-                return false;
-            }
+            return script.BeforeFrame();
         }
+        catch (ScriptFailure error)
+        {
+            failure = error;
+            return false;
+        }
+    }
+
+    public void RunFrame(float deltaSeconds)
+    {
         loop.RunFrame(deltaSeconds);
         framesRun++;
-        return true;
     }
 
     public int End()

@@ -10,15 +10,15 @@ static class HeadlessHost
         Screen.display = new VirtualDisplay(options.width, options.height);
         var session = new GameSession(options, script, new ScriptedInputSource(), saveScreenshot: null);
         AttachRenderer(session);
-        while (session.RunFrame(Time.defaultFixedDeltaTime))
-        {
-        }
+        while (session.NextFrame())
+            session.RunFrame(Time.defaultFixedDeltaTime);
         return session.End();
     }
 
     /// <summary>Renders through a device that draws nothing, so render callbacks run as in a window.</summary>
     public static void AttachRenderer(GameSession session)
     {
-        _ = session;
+        var renderer = new SceneRenderer(new NullGraphicsDevice());
+        session.loop.render = () => renderer.Render(session.scene);
     }
 }

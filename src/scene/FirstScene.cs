@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillmere.Engine;
-using Quillmere.Engine.Raylib;
 
 namespace Quillmere;
 
@@ -99,61 +97,5 @@ public static class FirstScene
         child.AddComponent<MeshFilter>().sharedMesh = mesh;
         child.AddComponent<MeshRenderer>().sharedMaterial = material;
         return child;
-    }
-
-    /// <summary>
-    /// Opens a window, shows the scene for the given number of frames and, when a path is given,
-    /// saves the last frame there as PNG. Returns what the frames cost.
-    /// </summary>
-    public static FirstSceneReport Show(WindowOptions options, int frames, string? screenshotPath)
-    {
-        using var window = new RaylibWindow(options);
-        var previousDisplay = Screen.display;
-        Screen.display = window;
-        try
-        {
-            var scene = new Scene();
-            Scene.Current = scene;
-            Build(scene);
-            var loop = new FrameLoop(scene, window.input);
-            var renderer = new SceneRenderer(window.graphics);
-            loop.render = () => renderer.Render(scene);
-            var clock = Stopwatch.StartNew();
-            var workTimes = new List<double>(frames);
-            var periods = new List<double>(frames);
-            var lastBegin = 0.0;
-            long steadyBytes = 0;
-            for (var frame = 0; frame < frames && !window.shouldClose; frame++)
-            {
-                window.BeginFrame();
-                var begin = clock.Elapsed.TotalMilliseconds;
-                if (frame > 0)
-                    periods.Add(begin - lastBegin);
-                lastBegin = begin;
-                var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                loop.RunFrame(1f / 60f);
-                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                window.EndFrame();
-                workTimes.Add(clock.Elapsed.TotalMilliseconds - begin);
-                // The first frames compile shaders and fill caches; the later half shows the steady cost.
-                if (frame >= frames / 2)
-                    steadyBytes += allocated;
-            }
-            if (screenshotPath != null)
-                window.SaveScreenshot(screenshotPath);
-            return new FirstSceneReport(window.width, window.height, renderer.drawCalls, median(workTimes), median(periods), steadyBytes);
-        }
-        finally
-        {
-            Screen.display = previousDisplay;
-        }
-    }
-
-    static double median(List<double> values)
-    {
-        if (values.Count == 0)
-            return 0;
-        values.Sort();
-        return values[values.Count / 2];
     }
 }

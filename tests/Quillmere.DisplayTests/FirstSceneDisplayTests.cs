@@ -1,4 +1,3 @@
-using Quillmere.Engine.Raylib;
 using Xunit.Abstractions;
 
 namespace Quillmere.DisplayTests;
@@ -12,8 +11,10 @@ public sealed class FirstSceneDisplayTests(ITestOutputHelper output)
         var folder = Directory.CreateTempSubdirectory("quillmere-display-");
         var path = Path.Combine(folder.FullName, "first-scene.png");
 
-        var report = FirstScene.Show(new WindowOptions(1280, 720), 90, path);
+        var report = new FrameStats(90);
+        var exitCode = WindowHost.Run(new GameOptions { frames = 90, screenshotPath = path }, null, report);
         output.WriteLine($"{report} -> {path}");
+        Assert.Equal(0, exitCode);
 
         Assert.True(File.Exists(path), "no screenshot was written");
         var image = PngPixels.Read(path);

@@ -44,8 +44,11 @@ public class ScriptTests
         var session = new GameSession(new GameOptions { headless = true }, steps, new ScriptedInputSource(), saveScreenshot: null);
         var probe = new GameObject("probe").AddComponent<InputProbe>();
         var frames = 0;
-        while (session.RunFrame(1f / 60f))
+        while (session.NextFrame())
+        {
+            session.RunFrame(1f / 60f);
             frames++;
+        }
         Assert.Equal(0, session.End());
         Assert.Equal(6, frames);
         Assert.Equal(["down@100,700", "held@110,680", "held@110,680", "up", "Z", "wheel-1"], probe.frames);
@@ -57,8 +60,11 @@ public class ScriptTests
         var steps = ScriptParser.Parse("wait 100", "s.txt");
         var session = new GameSession(new GameOptions { headless = true, frames = 10 }, steps, new ScriptedInputSource(), saveScreenshot: null);
         var frames = 0;
-        while (session.RunFrame(1f / 60f))
+        while (session.NextFrame())
+        {
+            session.RunFrame(1f / 60f);
             frames++;
+        }
         Assert.Equal(10, frames);
     }
 }
