@@ -29,8 +29,9 @@ static class Program
     {
         for (var i = 0; i < warmup; i++)
             action();
+        var clock = new Stopwatch();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         for (var i = 0; i < repetitions; i++)
             action();
         clock.Stop();
