@@ -24,6 +24,8 @@ public sealed class RaylibWindow : IDisplay, IDisposable
     bool framePending;
     bool inFrame;
     bool disposed;
+    int appliedFrameRate;
+    bool cursorShown = true;
     int windowedWidth;
     int windowedHeight;
 
@@ -47,7 +49,7 @@ public sealed class RaylibWindow : IDisplay, IDisposable
         RaylibApi.SetWindowMinSize(minimumSide, minimumSide);
         // Escape belongs to the game.
         RaylibApi.SetExitKey(KeyboardKey.Null);
-        RaylibApi.SetTargetFPS(60);
+        applyFrameRate();
         windowedWidth = RaylibApi.GetScreenWidth();
         windowedHeight = RaylibApi.GetScreenHeight();
         if (options.fullScreen)
@@ -105,8 +107,25 @@ public sealed class RaylibWindow : IDisplay, IDisposable
         var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
         if (RaylibApi.IsKeyPressed(KeyboardKey.F11) || alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter))
             toggleFullScreen();
+        applyFrameRate();
+        if (Cursor.visible != cursorShown)
+        {
+            cursorShown = Cursor.visible;
+            if (cursorShown)
+                RaylibApi.ShowCursor();
+            else
+                RaylibApi.HideCursor();
+        }
         RaylibApi.BeginDrawing();
         inFrame = true;
+    }
+
+    void applyFrameRate()
+    {
+        if (Application.targetFrameRate == appliedFrameRate)
+            return;
+        appliedFrameRate = Application.targetFrameRate;
+        RaylibApi.SetTargetFPS(Math.Max(0, appliedFrameRate));
     }
 
     /// <summary>Finishes drawing the frame; it is presented by the next <see cref="BeginFrame"/> (or when the window closes).</summary>
