@@ -2,7 +2,7 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Frame and fixed-step time. Inside a fixed step <see cref="deltaTime"/> and
-/// <see cref="time"/> report the fixed step's values, as the spec'd formulas expect.
+/// <see cref="time"/> report the fixed step's values, as game formulas expect.
 /// </summary>
 public static class Time
 {

@@ -8,7 +8,7 @@ public interface IDisplay
     int height { get; }
     bool fullScreen { get; set; }
     float dpi { get; }
-    /// <summary>The part of the screen not covered by notches or bars, in pixels from the bottom left.</summary>
+    /// <summary>The area of the screen not covered by notches or bars, in pixels from the bottom left.</summary>
     Rect safeArea { get; }
     IReadOnlyList<Resolution> resolutions { get; }
     Resolution currentResolution { get; }

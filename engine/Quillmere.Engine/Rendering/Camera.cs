@@ -21,7 +21,7 @@ public sealed class Camera : Component
     public float orthographicSize = 5f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
-    /// <summary>The part of the target drawn into, in 0..1 from the bottom left.</summary>
+    /// <summary>The area of the target drawn into, in 0..1 from the bottom left.</summary>
     public Rect rect = new(0, 0, 1, 1);
     /// <summary>Cameras render in increasing depth order.</summary>
     public float depth;

@@ -18,7 +18,7 @@ public interface IGraphicsDevice
     /// <summary>Directs drawing into a texture, or to the screen with null.</summary>
     void SetRenderTarget(RenderTexture? target);
 
-    /// <summary>The part of the target drawn into, in pixels from its bottom left; clears are limited to it.</summary>
+    /// <summary>The area of the target drawn into, in pixels from its bottom left; clears are limited to it.</summary>
     void SetViewport(Rect pixelRect);
 
     void Clear(bool clearColor, bool clearDepth, Color color);
