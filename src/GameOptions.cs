@@ -15,4 +15,6 @@ sealed record GameOptions
     public bool fullScreen { get; init; }
     public string? dataDirectory { get; init; }
     public string? scriptPath { get; init; }
+    /// <summary>Where the levels and their order are read from.</summary>
+    public string levelsFolder { get; init; } = LevelLibrary.defaultFolder;
 }

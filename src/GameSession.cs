@@ -25,13 +25,13 @@ sealed class GameSession
         Application.Reset();
         Scene.Current = scene;
         frameLimit = options.frames;
+        GameScene.Build(scene, options.levelsFolder);
         if (scriptSteps != null)
         {
             scriptedInput = new ScriptedInputSource();
-            script = new ScriptRunner(scriptSteps, new ScriptContext(scriptedInput, saveScreenshot));
+            script = new ScriptRunner(scriptSteps, new ScriptContext(scriptedInput, saveScreenshot, new ScriptedGame()));
         }
         loop = new FrameLoop(scene, scriptedInput ?? deviceInput);
-        GameScene.Build(scene);
     }
 
     /// <summary>Scripted runs step by exact frames, so that they give the same board in every host.</summary>

@@ -3,26 +3,34 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// Lit stone: the material's "_Color" times the vertex colour, a warm sun from "_LightDirection"
-/// and "_LightColor", a sky-and-ground ambient, a faint sheen, and fog that fades low stone
-/// into the sky gradient ("_SkyTop" overhead, "_SkyHorizon" below) behind it.
+/// Lit stone: a colour times the vertex colour, a warm sun from "_LightDirection" and
+/// "_LightColor", a sky-and-ground ambient, a sheen, and fog that fades low stone into the sky
+/// gradient ("_SkyTop" overhead, "_SkyHorizon" below) behind it. The plain form takes its colour
+/// from the material's "_Color"; the pillar form from each renderer's object data (red, green,
+/// blue, and wetness in alpha, which darkens and glosses the stone), so that every pillar of a
+/// board shares one material and draws in one batch.
 /// </summary>
 public static class StoneShader
 {
     public const string name = "Quillmere/Stone";
+    public const string pillarName = "Quillmere/Pillar";
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, vertex, fragment);
+
+    public static Shader CreatePillar() => Shader.Find(pillarName) ?? new Shader(pillarName, vertex, pillarFragment);
 
     const string vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 vertexColor;
+        layout(location = 7) in vec4 vertexObjectData;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
+        out vec4 objectData;
         out float screenY;
         void main()
         {
@@ -31,37 +39,54 @@ public static class StoneShader
             // Pillars scale only along their axis, which leaves the normals' directions as the rotation makes them.
             worldNormal = mat3(instanceTransform) * vertexNormal;
             tint = vertexColor;
+            objectData = vertexObjectData;
             gl_Position = matViewProjection * world;
             screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
         }
         """;
 
-    const string fragment = """
-        #version 330
+    const string lighting = """
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
+        in vec4 objectData;
         in float screenY;
-        uniform vec4 _Color;
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;
         uniform vec4 _SkyTop;
         uniform vec4 _SkyHorizon;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        void main()
+        vec4 stone(vec3 albedo, float wetness)
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
             float sun = max(dot(n, l), 0.0);
             vec3 ambient = mix(vec3(0.36, 0.34, 0.33), vec3(0.50, 0.54, 0.60), 0.5 + 0.5 * n.y);
-            vec3 albedo = _Color.rgb * tint.rgb;
+            albedo *= 1.0 - 0.25 * wetness;
             vec3 lit = albedo * (ambient + sun * _LightColor.rgb * 0.62);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            lit += pow(max(dot(n, normalize(l + toEye)), 0.0), 24.0) * 0.05 * _LightColor.rgb;
+            float sheen = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(24.0, 60.0, wetness));
+            lit += sheen * mix(0.05, 0.35, wetness) * _LightColor.rgb;
             vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             float fog = smoothstep(0.2, -2.4, worldPosition.y);
-            finalColor = vec4(mix(lit, fogColor, fog), 1.0);
+            return vec4(mix(lit, fogColor, fog), 1.0);
+        }
+        """;
+
+    const string fragment = "#version 330\nuniform vec4 _Color;\n" + lighting + """
+
+        void main()
+        {
+            finalColor = stone(_Color.rgb * tint.rgb, 0.0);
+        }
+        """;
+
+    const string pillarFragment = "#version 330\n" + lighting + """
+
+        void main()
+        {
+            finalColor = stone(objectData.rgb * tint.rgb, objectData.a);
         }
         """;
 }

@@ -11,15 +11,21 @@ static class ScriptParser
 {
     delegate ScriptStep StepReader(int line, string[] arguments);
 
-    static readonly Dictionary<string, (int argumentCount, string usage, StepReader read)> steps = new(StringComparer.Ordinal)
+    /// <summary>Each step with how many words may follow it (fewest, most), how it is written, and how it is read.</summary>
+    static readonly Dictionary<string, (int fewest, int most, string usage, StepReader read)> steps = new(StringComparer.Ordinal)
     {
-        ["wait"] = (1, "wait N", static (line, a) => new WaitStep(line, count(a[0]))),
-        ["press"] = (2, "press X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]))),
-        ["move"] = (2, "move X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Move, number(a[0]), number(a[1]))),
-        ["release"] = (0, "release", static (line, _) => new PointerStep(line, PointerStep.Action.Release, 0, 0)),
-        ["key"] = (1, "key NAME", static (line, a) => new KeyStep(line, key(a[0]))),
-        ["wheel"] = (1, "wheel D", static (line, a) => new WheelStep(line, number(a[0]))),
-        ["screenshot"] = (1, "screenshot FILE", static (line, a) => new ScreenshotStep(line, a[0])),
+        ["wait"] = (1, 1, "wait N", static (line, a) => new WaitStep(line, count(a[0]))),
+        ["press"] = (2, 2, "press X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]))),
+        ["move"] = (2, 2, "move X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Move, number(a[0]), number(a[1]))),
+        ["release"] = (0, 0, "release", static (line, _) => new PointerStep(line, PointerStep.Action.Release, 0, 0)),
+        ["key"] = (1, 1, "key NAME", static (line, a) => new KeyStep(line, key(a[0]))),
+        ["wheel"] = (1, 1, "wheel D", static (line, a) => new WheelStep(line, number(a[0]))),
+        ["screenshot"] = (1, 1, "screenshot FILE", static (line, a) => new ScreenshotStep(line, a[0])),
+        ["push"] = (2, 2, "push X Y", static (line, a) => new PushStep(line, cell(a[0]), cell(a[1]))),
+        ["settle"] = (0, 1, "settle [N]", static (line, a) => new SettleStep(line, a.Length == 0 ? SettleStep.defaultFrames : count(a[0]))),
+        ["next"] = (0, 0, "next", static (line, _) => new NextStep(line)),
+        ["expect-level"] = (1, 1, "expect-level N", static (line, a) => new ExpectStep(line, cell(a[0]))),
+        ["expect-complete"] = (0, 0, "expect-complete", static (line, _) => new ExpectStep(line, null)),
     };
 
     public static List<ScriptStep> Parse(string text, string sourceName)
@@ -40,7 +46,7 @@ static class ScriptParser
             {
                 if (!steps.TryGetValue(words[0], out var step))
                     throw new CommandLineError($"unknown step \"{words[0]}\"");
-                if (words.Length - 1 != step.argumentCount)
+                if (words.Length - 1 < step.fewest || words.Length - 1 > step.most)
                     throw new CommandLineError($"\"{words[0]}\" is written \"{step.usage}\"");
                 result.Add(step.read(lineNumber, words[1..]));
             }
@@ -56,6 +62,11 @@ static class ScriptParser
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new CommandLineError($"\"{text}\" is not a whole number of frames");
+
+    static int cell(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new CommandLineError($"\"{text}\" is not a whole number of 0 or more");
 
     static float number(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)

@@ -1,15 +1,19 @@
 using System.Numerics;
+using Quillmere.Engine;
 
 namespace Quillmere;
 
 public partial class Level
 {
+    static readonly int stateTimeId = Shader.PropertyToID("_StateTime");
+
     protected override void Start() => StartBoard();
 
     /// <summary>Starts the board on the level copy already in <see cref="data"/>; a headless board's host calls it directly.</summary>
     public void StartBoard()
     {
         initState();
+        selectionMarker = SelectionMarker.Instance;
         CreateHexPillars();
         CreateDoodads();
         InitializeSimulation();
@@ -17,7 +21,14 @@ public partial class Level
         visuals.ShouldRenderDepthShadows(false);
     }
 
-    protected override void Update() => UpdateVisuals();
+    /// <summary>Per frame: the play input, then the pillars' looks.</summary>
+    protected override void Update()
+    {
+        UpdateInput();
+        UpdateVisuals();
+        TarnwellCamera.Instance?.lines?.SetActive(host.editorMode);
+        Shader.SetGlobalFloat(stateTimeId, stateT);
+    }
 
     protected override void FixedUpdate()
     {

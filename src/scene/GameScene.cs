@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -5,5 +6,185 @@ namespace Quillmere;
 /// <summary>Builds the game's scene in code: every object, template and the numbers set on them.</summary>
 static class GameScene
 {
-    public static void Build(Scene scene) => FirstScene.Build(scene);
+    /// <summary>The game over the levels of a folder; with no level to play, the first scene instead.</summary>
+    public static void Build(Scene scene, string levelsFolder)
+    {
+        var library = LevelLibrary.Load(levelsFolder);
+        foreach (var error in library.errors)
+            Log.Warning($"{error.Message} (the level is left out)");
+        if (library.levels.Count == 0)
+        {
+            Log.Error($"No level could be loaded from {levelsFolder}, so there is no game to play; showing the first scene.");
+            FirstScene.Build(scene);
+            return;
+        }
+
+        Shader.SetGlobalColor("_SkyTop", SceneSettings.skyTop);
+        Shader.SetGlobalColor("_SkyHorizon", SceneSettings.skyHorizon);
+
+        var services = new GameObject(scene, "Services");
+        services.AddComponent<StorageManager>();
+        services.AddComponent<SettingsManager>();
+        services.AddComponent<AchievementManager>();
+        services.AddComponent<InputManager>();
+        new GameObject(scene, "Environment").AddComponent<Environment>();
+
+        var sun = new GameObject(scene, "Sun");
+        sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
+        var light = sun.AddComponent<Light>();
+        light.color = SceneSettings.sunColor;
+        light.intensity = SceneSettings.sunIntensity;
+
+        var sky = new GameObject(scene, "Sky");
+        sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
+        sky.AddComponent<MeshRenderer>().sharedMaterial = new Material(SkyShader.Create()) { name = "Sky" };
+
+        var zoomRoot = new GameObject(scene, "Zoom Root");
+        buildCameraRig(scene, zoomRoot.transform);
+
+        var meshes = new Meshes();
+        buildSelectionMarker(scene, meshes);
+        new GameObject(scene, "Next Level Button").AddComponent(new NextLevelButton { yPos = SceneSettings.nextLevelButtonY });
+
+        var pillarTemplate = hexPillarTemplate(scene, meshes);
+        var doodadTemplates = new TemplateRegistry();
+        var boardTemplate = new Template<Level>("Level", () =>
+        {
+            var board = new GameObject(scene, "Level");
+            var doodads = new GameObject(scene, "Doodads", board.transform);
+            var level = new Level();
+            level.visuals = new BoardVisuals(level, doodads.transform, pillarTemplate, doodadTemplates);
+            return board.AddComponent(level);
+        });
+
+        new GameObject(scene, "Level Manager").AddComponent(new LevelManager
+        {
+            levels = library.levels,
+            unassignedLevels = library.unassignedLevels,
+            levelGroupIndices = library.levelGroupIndices,
+            blankLevelPrefab = boardTemplate,
+            boardParent = zoomRoot.transform,
+        });
+    }
+
+    /// <summary>The meshes every pillar and effect shares.</summary>
+    sealed class Meshes
+    {
+        public readonly Mesh top = HexPrismMeshBuilder.BuildTop();
+        public readonly Mesh side = HexPrismMeshBuilder.BuildSide();
+        public readonly Mesh outline = HexPrismMeshBuilder.BuildRing(
+            HexPrismMeshBuilder.circumradius * SceneSettings.markerInner, HexPrismMeshBuilder.circumradius * SceneSettings.markerOuter);
+    }
+
+    /// <summary>
+    /// The rig root carries the camera; the zoom root, which holds the board, stays apart from it,
+    /// so that the rig's scroll, wait and fall move the view over a board that stands still.
+    /// </summary>
+    static void buildCameraRig(Scene scene, Transform zoomRoot)
+    {
+        var rig = new GameObject(scene, "Camera Rig");
+        rig.transform.localRotation = Rotations.Euler(0f, SceneSettings.cameraTurn, 0f);
+        var cameraObject = new GameObject(scene, "Main Camera", rig.transform);
+        cameraObject.transform.localRotation = Rotations.Euler(SceneSettings.cameraTilt, 0f, 0f);
+        cameraObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, -TarnwellCamera.orthoDistance);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographic = true;
+        camera.nearClipPlane = TarnwellCamera.orthoNear;
+        camera.farClipPlane = SceneSettings.cameraFarClip;
+        camera.backgroundColor = SceneSettings.skyHorizon;
+
+        var lines = new GameObject(scene, "Guide Lines", rig.transform);
+        var leftLine = new GameObject(scene, "Left Line", lines.transform);
+        var rightLine = new GameObject(scene, "Right Line", lines.transform);
+        lines.SetActive(false);
+
+        rig.AddComponent(new TarnwellCamera
+        {
+            rootTransform = rig.transform,
+            zoomRootTransform = zoomRoot,
+            camera = camera,
+            lines = lines,
+            leftLine = leftLine.transform,
+            rightLine = rightLine.transform,
+        });
+    }
+
+    static Template<HexPillar> hexPillarTemplate(Scene scene, Meshes meshes)
+    {
+        var stone = new Material(StoneShader.CreatePillar()) { name = "Pillar stone" };
+        var water = new Material(EffectShader.Create()) { name = "Water", color = SceneSettings.waterColor };
+        var colors = SceneSettings.pillarColors;
+        return new Template<HexPillar>("Hex Pillar", () =>
+        {
+            var pillarObject = new GameObject(scene, "Hex Pillar");
+            var pillar = new HexPillar
+            {
+                colors = colors,
+                top = addRenderer(scene, pillarObject, "Top", meshes.top, stone),
+                sides = addRenderer(scene, pillarObject, "Sides", meshes.side, stone),
+                flower = addRenderer(scene, pillarObject, "Flower", meshes.top, stone),
+            };
+            pillar.flower.transform.localScale = new Vector3(SceneSettings.flowerMarkScale, 1f, SceneSettings.flowerMarkScale);
+            pillar.flower.objectData = colors.Flower;
+            pillar.flower.gameObject.SetActive(false);
+            pillar.water = addRenderer(scene, pillarObject, "Water", meshes.top, water).transform;
+            pillar.water.gameObject.SetActive(false);
+            pillar.topCollider = addCollider(scene, pillarObject, pillar, true);
+            pillar.sideCollider = addCollider(scene, pillarObject, pillar, false);
+            return pillarObject.AddComponent(pillar);
+        });
+    }
+
+    static HexPrismCollider addCollider(Scene scene, GameObject pillarObject, HexPillar pillar, bool top)
+    {
+        var colliderObject = new GameObject(scene, top ? "Top Collider" : "Side Collider", pillarObject.transform);
+        var collider = colliderObject.AddComponent<HexPrismCollider>();
+        collider.circumradius = HexPrismMeshBuilder.circumradius;
+        collider.startAngle = 30f;
+        collider.height = HexPillar.topColliderDepth;
+        colliderObject.AddComponent(new HexPillarRaycastTarget { top = top, hexpillar = pillar });
+        return collider;
+    }
+
+    static void buildSelectionMarker(Scene scene, Meshes meshes)
+    {
+        var effect = EffectShader.Create();
+        var markerObject = new GameObject(scene, "Selection Marker");
+        var marker = new SelectionMarker
+        {
+            top = addRenderer(scene, markerObject, "Outline", meshes.outline, new Material(effect) { name = "Marker outline", color = SceneSettings.markerOutline }),
+            sides = addRenderer(scene, markerObject, "Column", meshes.side, new Material(effect) { name = "Marker column", color = SceneSettings.markerColumn }),
+            highlight = addRenderer(scene, markerObject, "Highlight", meshes.top, new Material(effect) { name = "Marker highlight", color = SceneSettings.markerHighlight }),
+            clickEffect = effectTemplate(scene, meshes, "Click Effect", SceneSettings.clickColor, SceneSettings.clickGrow, 0.25f, false),
+            smashEffect = effectTemplate(scene, meshes, "Smash Effect", SceneSettings.smashColor, SceneSettings.smashGrow, SceneSettings.smashTime, false),
+            undoEffect = effectTemplate(scene, meshes, "Undo Effect", SceneSettings.undoColor, SceneSettings.undoGrow, SceneSettings.undoTime, true),
+        };
+        marker.top.transform.localPosition = new Vector3(0f, SceneSettings.markerLift, 0f);
+        marker.highlight.transform.localPosition = new Vector3(0f, SceneSettings.markerLift, 0f);
+        markerObject.AddComponent(marker);
+        markerObject.SetActive(false);
+    }
+
+    /// <summary>A ring round the pillar's top that widens and fades as its "_t" runs (or narrows and brightens, reversed).</summary>
+    static Template<ClickEffect> effectTemplate(Scene scene, Meshes meshes, string name, Color color, float grow, float time, bool reverse)
+    {
+        var material = new Material(EffectShader.Create()) { name = name, color = color };
+        material.SetFloat("_Grow", grow);
+        material.SetFloat("_Fade", 1f);
+        return new Template<ClickEffect>(name, () =>
+        {
+            var effectObject = new GameObject(scene, name);
+            var renderer = addRenderer(scene, effectObject, "Ring", meshes.outline, material);
+            return effectObject.AddComponent(new ClickEffect { r = renderer, animationTime = time, reverse = reverse });
+        });
+    }
+
+    static MeshRenderer addRenderer(Scene scene, GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var child = new GameObject(scene, name, parent.transform);
+        child.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = child.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        return renderer;
+    }
 }

@@ -7,7 +7,7 @@ public sealed class FirstSceneDisplayTests(ITestOutputHelper output)
     [SkippableFact]
     public void FirstSceneDrawsALitBoardInAFewCalls()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
         var folder = Directory.CreateTempSubdirectory("quillmere-display-");
         var path = Path.Combine(folder.FullName, "first-scene.png");
 

@@ -1,0 +1,114 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The atmosphere controller. For now it runs the rain: the rain level follows the weather of
+/// the level in view, easing in after a wait and out again, and jumps when the view jumps.
+/// </summary>
+public sealed class Environment : Component
+{
+    public static Environment? Instance { get; private set; }
+
+    /// <summary>0 dry, 0.5 light rain, 1 heavy rain.</summary>
+    public float currentRainLevel;
+    /// <summary>Rain particles per second at rain level 1.</summary>
+    public float rainParticleRate = 1000f;
+    /// <summary>Seconds to go from no rain to heavy rain.</summary>
+    public float rainStartTime = 3f;
+    /// <summary>Seconds of rainy weather before the rain begins after a dry spell.</summary>
+    public float rainStartWaitTime = 1.5f;
+    public float rainTimeWaited;
+    /// <summary>Seconds to go from heavy rain to none.</summary>
+    public float rainEndTime = 3f;
+    /// <summary>Rain particles per second now; the rain particle system emits at this rate.</summary>
+    public float rainEmissionRate;
+
+    /// <summary>Smoothing time of the level-sequence position.</summary>
+    public float changeTime = 2f;
+    public float changeVelocity;
+    float timelinePosition;
+
+    /// <summary>The camera's spacing of consecutive levels, and the length of the level sequence.</summary>
+    const float levelSpacing = 26.25f;
+    const float sequenceLevels = 60f;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Update()
+    {
+        var manager = LevelManager.Instance;
+        if (manager == null || manager.levels.Count == 0)
+            return;
+        // The position in the level sequence moves with the camera's fall; a jump of more than a level jumps the rain too.
+        var rigHeight = TarnwellCamera.Instance?.rootTransform?.position.Y ?? 0f;
+        var target = (manager.currentLevelIndex + rigHeight / -levelSpacing) / sequenceLevels;
+        if (manager.editorMode || MathF.Abs(target - timelinePosition) > 1f / sequenceLevels)
+        {
+            timelinePosition = target;
+            changeVelocity = 0f;
+            UpdateRain(true);
+        }
+        else
+        {
+            timelinePosition = Mathx.SmoothDamp(timelinePosition, target, ref changeVelocity, changeTime, float.PositiveInfinity, Time.deltaTime);
+            UpdateRain(false);
+        }
+    }
+
+    /// <summary>One frame of rain: rising after a wait in rainy weather, falling in dry weather; instant sets the level at once.</summary>
+    public void UpdateRain(bool instant)
+    {
+        var step = Time.deltaTime;
+        switch (rainWeather())
+        {
+            case LevelData.Weather.HeavyRain:
+                rainTimeWaited += step;
+                if (currentRainLevel < 1f && rainTimeWaited > rainStartWaitTime)
+                    currentRainLevel = MathF.Min(currentRainLevel + step / rainStartTime, 1f);
+                if (instant)
+                    currentRainLevel = 1f;
+                break;
+            case LevelData.Weather.LightRain:
+                rainTimeWaited += step;
+                if (currentRainLevel < 0.5f && rainTimeWaited > rainStartWaitTime)
+                    currentRainLevel = MathF.Min(currentRainLevel + step / rainStartTime, 0.5f);
+                else if (currentRainLevel > 0.5f)
+                    currentRainLevel = MathF.Max(currentRainLevel - step / rainEndTime, 0.5f);
+                if (instant)
+                    currentRainLevel = 0.5f;
+                break;
+            default:
+                rainTimeWaited = 0f;
+                if (currentRainLevel > 0f)
+                    currentRainLevel = MathF.Max(currentRainLevel - step / rainEndTime, 0f);
+                if (instant)
+                    currentRainLevel = 0f;
+                break;
+        }
+        rainEmissionRate = currentRainLevel * rainParticleRate;
+    }
+
+    /// <summary>
+    /// The weather in view. Over the title a heavy-rain level that follows a clear one still shows
+    /// the clear sky, so that the rain starts on the way down.
+    /// </summary>
+    static LevelData.Weather rainWeather()
+    {
+        var manager = LevelManager.Instance;
+        if (manager == null || manager.currentLevelIndex < 0 || manager.currentLevelIndex >= manager.levels.Count)
+            return LevelData.Weather.Clear;
+        var index = manager.currentLevelIndex;
+        var weather = manager.levels[index].weather;
+        if (manager.titleShown && weather == LevelData.Weather.HeavyRain && index > 0
+            && manager.levels[index - 1].weather == LevelData.Weather.Clear)
+            return LevelData.Weather.Clear;
+        return weather;
+    }
+}

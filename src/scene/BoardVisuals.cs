@@ -1,0 +1,55 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>The scene side of one board: its pillars from a template, its decorations, and the effects it asks for.</summary>
+sealed class BoardVisuals(Level level, Transform doodadHolder, Template<HexPillar> pillarTemplate, TemplateRegistry doodadTemplates) : ILevelVisuals
+{
+    public IHexPillar? CreateHexPillar(Level board, Tile tile)
+    {
+        var pillar = pillarTemplate.Instantiate(board.transform, board.gridToWorldPos(tile.coordinate));
+        pillar.coordinate = tile.coordinate;
+        pillar.level = board;
+        pillar.tile = tile;
+        return pillar;
+    }
+
+    public void CreateDoodads(LevelData.Doodad[]? doodads)
+    {
+        for (var i = doodadHolder.childCount - 1; i >= 0; i--)
+            GameObject.Destroy(doodadHolder.GetChild(i).gameObject);
+        if (doodads == null)
+            return;
+        foreach (var doodad in doodads)
+        {
+            var template = doodadTemplates.Find(doodad.prefab);
+            if (template == null)
+            {
+                Log.Warning($"{level.data.name}: no decoration template is called \"{doodad.prefab}\"; it is left out.");
+                continue;
+            }
+            var placed = template.Instantiate(doodadHolder);
+            placed.localPosition = doodad.position;
+            placed.localRotation = doodad.rotation;
+            placed.localScale = doodad.scale;
+        }
+    }
+
+    public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
+
+    // Depth shadows come with the render passes; until then there is no mask to redraw.
+    public void RefreshDepthShadowsMask(Vector3 position) { }
+
+    /// <summary>The board reports the undone move at the pillar's foot in its parent's space; the effect shows on the restored top.</summary>
+    public void CreateUndoEffect(Vector3 position)
+    {
+        var marker = SelectionMarker.Instance;
+        if (marker == null)
+            return;
+        var cell = level.worldToGridPos(position - level.boardPosition);
+        var top = level.pillarPosition(level.getTile(cell)) + new Vector3(0f, level.getTile(cell).height * Level.heightIncrement, 0f);
+        var parent = level.transform.parent;
+        marker.CreateUndoEffect(parent == null ? top : parent.TransformPoint(top));
+    }
+}

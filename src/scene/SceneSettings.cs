@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>The numbers and colours the game's scene is set up with, in one place.</summary>
+static class SceneSettings
+{
+    /// <summary>The camera looks down at this angle, in degrees below the horizon.</summary>
+    public const float cameraTilt = 40f;
+    /// <summary>
+    /// The rig's turn about the vertical, in degrees. At 0 the camera looks along +z, square to two
+    /// of a pillar's sides: each pillar shows its top and the two sides that face the viewer, its
+    /// left side towards the screen's left.
+    /// </summary>
+    public const float cameraTurn = 0f;
+    /// <summary>Far clip of the game camera: the casts of the play input reach this far.</summary>
+    public const float cameraFarClip = 400f;
+
+    /// <summary>The camera's local height: at the orthographic distance and the tilt it looks through the rig's origin.</summary>
+    public static float cameraHeight => TarnwellCamera.orthoDistance * MathF.Tan(cameraTilt * Rotations.Deg2Rad);
+
+    public static readonly Vector3 sunAngles = new(52f, 35f, 0f);
+    public static readonly Color sunColor = Color.FromHex("#FFF1DC");
+    public const float sunIntensity = 1f;
+
+    public static readonly Color skyTop = Color.FromHex("#9FC7E3");
+    public static readonly Color skyHorizon = Color.FromHex("#F3E6CF");
+
+    public static PillarColors pillarColors => new()
+    {
+        rockTop = Color.FromHex("#B9B2A6"),
+        rockSide = Color.FromHex("#8F877C"),
+        dirtTop = Color.FromHex("#A0846A"),
+        dirtSide = Color.FromHex("#7C6450"),
+        fertileTop = Color.FromHex("#7A5232"),
+        fertileSide = Color.FromHex("#5E3F27"),
+        hardRockTop = Color.FromHex("#5B6470"),
+        hardRockSide = Color.FromHex("#48505B"),
+        seismicTop = Color.FromHex("#A79C8E"),
+        seismicSide = Color.FromHex("#80766A"),
+        mossTop = Color.FromHex("#9CC24A"),
+        sunlight = Color.FromHex("#FFE8A3"),
+        sunnyAmount = 0.35f,
+        flower = Color.FromHex("#F0646E"),
+    };
+
+    public static readonly Color waterColor = new(0x6F / 255f, 0xD1 / 255f, 0xC8 / 255f, 0.75f);
+    /// <summary>The flower mark's size against the pillar's top.</summary>
+    public const float flowerMarkScale = 0.4f;
+
+    public static readonly Color markerOutline = new(1f, 0.97f, 0.85f, 0.95f);
+    public static readonly Color markerColumn = new(1f, 0.97f, 0.85f, 0.35f);
+    public static readonly Color markerHighlight = new(1f, 1f, 1f, 0.22f);
+    /// <summary>The outline's band, as corner radii against the pillar's own.</summary>
+    public const float markerInner = 0.86f;
+    public const float markerOuter = 1.04f;
+    /// <summary>The outline and highlight float this far above the top they mark.</summary>
+    public const float markerLift = 0.015f;
+
+    public static readonly Color clickColor = new(1f, 1f, 0.92f, 0.8f);
+    public const float clickGrow = 0.35f;
+    public static readonly Color smashColor = new(1f, 0.95f, 0.75f, 0.9f);
+    public const float smashGrow = 0.9f;
+    public const float smashTime = 0.4f;
+    public static readonly Color undoColor = new(0.8f, 0.93f, 1f, 0.8f);
+    public const float undoGrow = 0.6f;
+    public const float undoTime = 0.35f;
+
+    /// <summary>The next-level button's resting height on the canvas, below the board.</summary>
+    public const float nextLevelButtonY = -200f;
+}
