@@ -6,6 +6,8 @@ sealed class ExpectStep(int line, int? levelIndex) : ScriptStep(line)
     public override ScriptStepResult Run(ScriptContext context)
     {
         var game = context.game;
+        if (!game.started)
+            return ScriptStepResult.NeedsFrame;
         if (game.unavailable is { } problem)
             throw new ScriptFailure(line, problem);
         if (levelIndex is { } expected && game.currentLevelIndex != expected)

@@ -5,6 +5,9 @@ namespace Quillmere;
 /// <summary>What the play steps of a script read from the game, and where they point.</summary>
 interface IScriptGame
 {
+    /// <summary>The scene has started (its first frame has run), so the game can be asked.</summary>
+    bool started { get; }
+
     /// <summary>Why no game can be played ("no level is loaded"), or null when one can.</summary>
     string? unavailable { get; }
 

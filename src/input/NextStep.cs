@@ -12,6 +12,8 @@ sealed class NextStep(int line) : ScriptStep(line)
 
     public override ScriptStepResult Run(ScriptContext context)
     {
+        if (!context.game.started)
+            return ScriptStepResult.NeedsFrame;
         if (context.game.unavailable is { } problem)
             throw new ScriptFailure(line, $"cannot go on: {problem}");
         if (context.game.nextLevelReady)

@@ -22,6 +22,8 @@ sealed class PushStep(int line, int x, int y) : ScriptStep(line)
     public override ScriptStepResult Run(ScriptContext context)
     {
         var game = context.game;
+        if (!game.started)
+            return ScriptStepResult.NeedsFrame;
         switch (phase)
         {
             case Phase.Press:

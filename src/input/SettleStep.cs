@@ -9,6 +9,8 @@ sealed class SettleStep(int line, int maxFrames) : ScriptStep(line)
 
     public override ScriptStepResult Run(ScriptContext context)
     {
+        if (!context.game.started)
+            return ScriptStepResult.NeedsFrame;
         if (context.game.unavailable is { } problem)
             throw new ScriptFailure(line, $"cannot settle: {problem}");
         if (context.game.boardSettled)

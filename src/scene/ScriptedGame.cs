@@ -10,6 +10,8 @@ sealed class ScriptedGame : IScriptGame
     static Level? board => manager?.currentLevel;
     static TarnwellCamera? gameCamera => TarnwellCamera.Instance;
 
+    public bool started => Time.frameCount > 0;
+
     public string? unavailable => board == null ? "no level is loaded (the log says why)" : null;
 
     public int currentLevelIndex => manager?.currentLevelIndex ?? -1;

@@ -1,0 +1,85 @@
+using Quillmere.Engine;
+using Quillmere.Tests.Storage;
+
+namespace Quillmere.Tests.Flow;
+
+/// <summary>A level folder with the given playing order, a fresh data folder, and headless games over them.</summary>
+sealed class FlowFixture : IDisposable
+{
+    public readonly string levelsFolder = Directory.CreateTempSubdirectory("quillmere-flow-levels-").FullName;
+    public readonly string dataFolder = Directory.CreateTempSubdirectory("quillmere-flow-data-").FullName;
+    public readonly List<string> log = [];
+    GameSession? session;
+
+    public FlowFixture(params LevelData[] order)
+    {
+        foreach (var level in order)
+            LevelFile.Save(Path.Combine(levelsFolder, level.name + LevelFile.extension), level);
+        LevelOrder.Save(Path.Combine(levelsFolder, LevelOrder.fileName), new LevelOrder { order = [.. order.Select(l => l.name)], groups = [order.Length] });
+        StorageFixture.UseDataFolder(dataFolder);
+        CloudStore.current = NullCloudStore.instance;
+        Log.capture = log;
+        Log.toConsole = false;
+        Screen.display = new VirtualDisplay(GameOptions.defaultWidth, GameOptions.defaultHeight);
+    }
+
+    /// <summary>The two small levels and the ending.</summary>
+    public static FlowFixture Standard() => new(FlowLevels.OneFall(), FlowLevels.TwoFalls(), FlowLevels.Ending());
+
+    public void StoreProgress(string text) => File.WriteAllText(Path.Combine(dataFolder, StorageManager.fileName), text);
+
+    public GameSession Start(List<ScriptStep>? script = null)
+    {
+        session = new GameSession(new GameOptions { headless = true, levelsFolder = levelsFolder }, script, new ScriptedInputSource(), saveScreenshot: null);
+        HeadlessHost.AttachRenderer(session);
+        return session;
+    }
+
+    /// <summary>Plays the script to its end; the game's exit code.</summary>
+    public int Play(List<ScriptStep> script)
+    {
+        var game = Start(script);
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        return End();
+    }
+
+    public int End()
+    {
+        var code = session!.End();
+        session = null;
+        return code;
+    }
+
+    public ScriptFailure? failure => session?.failure;
+
+    public static List<ScriptStep> Script(string text) => ScriptParser.Parse(text, "test");
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            session!.RunFrame(Time.defaultFixedDeltaTime);
+    }
+
+    public static LevelManager manager => LevelManager.Instance!;
+    public static Level board => manager.currentLevel!;
+
+    public void Dispose()
+    {
+        session?.End();
+        Log.capture = null;
+        Log.toConsole = true;
+        Scene.Current = null;
+        Time.timeScale = 1f;
+        foreach (var folder in new[] { levelsFolder, dataFolder })
+        {
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
