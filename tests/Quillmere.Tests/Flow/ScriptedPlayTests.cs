@@ -31,9 +31,9 @@ public class ScriptedPlayTests
             next
             settle
             expect-level 1
-            push 2 1
+            push 2 2
             settle
-            push 2 4
+            push 3 4
             settle
             expect-complete
             """));
