@@ -46,12 +46,14 @@ sealed class FlowFixture : IDisposable
 
     public int End()
     {
-        var code = session!.End();
+        failure = session!.failure;
+        var code = session.End();
         session = null;
         return code;
     }
 
-    public ScriptFailure? failure => session?.failure;
+    /// <summary>The step that stopped the last game, if one did.</summary>
+    public ScriptFailure? failure { get; private set; }
 
     public static List<ScriptStep> Script(string text) => ScriptParser.Parse(text, "test");
 

@@ -44,7 +44,7 @@ public class ScriptedPlayTests
             game.RunFrame(Time.defaultFixedDeltaTime);
             frames++;
         }
-        Assert.Null(flow.failure);
+        Assert.Null(game.failure);
         Assert.Equal([0, 1], probe.indices);
         var storage = StorageManager.Instance;
         Assert.Equal((1, 1, 2), (storage.GetInt(StorageManager.SaveKey.CurrentLevel), storage.GetInt("one-fall"), storage.GetInt("two-falls")));
