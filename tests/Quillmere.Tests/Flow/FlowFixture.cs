@@ -15,7 +15,7 @@ sealed class FlowFixture : IDisposable
     {
         foreach (var level in order)
             LevelFile.Save(Path.Combine(levelsFolder, level.name + LevelFile.extension), level);
-        LevelOrder.Save(Path.Combine(levelsFolder, LevelOrder.fileName), new LevelOrder { order = [.. order.Select(l => l.name)], groups = [order.Length] });
+        LevelOrder.Save(Path.Combine(levelsFolder, LevelOrder.fileName), new LevelOrder { order = [.. order.Select(l => l.name)], groups = order.Length == 0 ? [] : [order.Length] });
         StorageFixture.UseDataFolder(dataFolder);
         CloudStore.current = NullCloudStore.instance;
         Log.capture = log;

@@ -51,4 +51,45 @@ public class ScriptedPlayTests
         Assert.Equal(0, flow.End());
         Assert.Contains("one-fall:1", File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName)));
     }
+
+    [Theory]
+    [InlineData("push 3 3", "script line 1: cannot push (3, 3): the view still waits above the board (use next first)")]
+    [InlineData("next\nsettle\npush 0 0", "script line 3: cannot push (0, 0): the pillar at (0, 0) cannot be pressed")]
+    [InlineData("next\nsettle\npush 9 1", "script line 3: cannot push (9, 1): (9, 1) lies outside the board's 7 by 7 grid")]
+    [InlineData("next\nsettle\npush 0 6", "script line 3: cannot push (0, 6): there is no pillar at (0, 6)")]
+    [InlineData("next\nsettle\npush 3 3\npush 3 3", "script line 4: cannot push (3, 3): the board has not settled (it is in its water state; use settle first)")]
+    [InlineData("next\nsettle 5", "script line 2: the board did not settle within 5 frames")]
+    [InlineData("expect-level 1", "script line 1: level 1 was expected, but level 0 is current")]
+    [InlineData("next\nsettle\nexpect-complete", "script line 3: level 0 was expected to be complete, but it is not")]
+    [InlineData("next\nsettle\nnext", "script line 3: the next-level control was not offered within 600 frames")]
+    public void A_step_that_cannot_run_stops_the_game_with_exit_code_3_naming_its_line(string script, string message)
+    {
+        using var flow = FlowFixture.Standard();
+        Assert.Equal(3, flow.Play(FlowFixture.Script(script)));
+        Assert.Equal(message, flow.failure?.Message);
+        Assert.Contains(flow.log, line => line.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("CurrentLevel:7")]
+    [InlineData("CurrentLevel:-1")]
+    public void A_stored_current_level_outside_the_playing_order_starts_at_level_0(string progress)
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress(progress + "\n");
+        Assert.Equal(0, flow.Play(FlowFixture.Script("expect-level 0\nnext\nsettle\npush 3 3")));
+        Assert.Equal(0, StorageManager.Instance.GetInt(StorageManager.SaveKey.CurrentLevel));
+        Assert.Contains(flow.log, line => line.Contains("is not in the playing order of 3 levels; starting at level 0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_any_level_to_play_the_first_scene_shows_and_the_log_says_why()
+    {
+        using var flow = new FlowFixture();
+        flow.Start();
+        flow.Frames(2);
+        Assert.Contains(flow.log, line => line.Contains("No level could be loaded from", StringComparison.Ordinal));
+        Assert.Null(LevelManager.Instance);
+        Assert.NotNull(Quillmere.Engine.Camera.main);
+    }
 }
