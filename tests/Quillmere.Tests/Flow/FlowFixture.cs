@@ -9,6 +9,8 @@ sealed class FlowFixture : IDisposable
     public readonly string levelsFolder = Directory.CreateTempSubdirectory("quillmere-flow-levels-").FullName;
     public readonly string dataFolder = Directory.CreateTempSubdirectory("quillmere-flow-data-").FullName;
     public readonly List<string> log = [];
+    /// <summary>The pointer and keys of games started without a script.</summary>
+    public readonly ScriptedInputSource input = new();
     GameSession? session;
 
     public FlowFixture(params LevelData[] order)
@@ -30,7 +32,7 @@ sealed class FlowFixture : IDisposable
 
     public GameSession Start(List<ScriptStep>? script = null)
     {
-        session = new GameSession(new GameOptions { headless = true, levelsFolder = levelsFolder }, script, new ScriptedInputSource(), saveScreenshot: null);
+        session = new GameSession(new GameOptions { headless = true, levelsFolder = levelsFolder }, script, input, saveScreenshot: null);
         HeadlessHost.AttachRenderer(session);
         return session;
     }
