@@ -1,0 +1,205 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Quillmere;
+
+/// <summary>
+/// Finds the fewest moves that complete a level: breadth first over settled
+/// boards, each board met once, the boards of a layer simulated side by side.
+/// A move is the player's: an interactable pillar pushed down by its selection
+/// height on a stabilized board; the board then runs until it is stabilized
+/// again, and the level counts as solved at the step its completion comes.
+/// Among equally short solutions the first in move order wins, moves ordered
+/// as the grid scan (x, then y), so the result does not depend on the threads.
+/// </summary>
+public sealed class LevelSolver(LevelData start, HeadlessRain rain)
+{
+    /// <summary>Fixed steps a board may take to settle, from the start and after each move.</summary>
+    public int stepCap = HeadlessBoard.defaultStepCap;
+
+    public int threads = Environment.ProcessorCount;
+
+    sealed class Node(BoardState state, int parent, IntVector2 move)
+    {
+        public readonly BoardState state = state;
+        public readonly int parent = parent;
+        public readonly IntVector2 move = move;
+
+        /// <summary>The next node whose board has the same hash, or −1.</summary>
+        public int nextSameHash = -1;
+    }
+
+    readonly record struct Child(IntVector2 move, HeadlessBoard.Outcome outcome, BoardState? state);
+
+    sealed class Worker(HeadlessBoard board)
+    {
+        public readonly HeadlessBoard board = board;
+        public readonly ArrayBufferWriter<byte> scratch = new();
+        public readonly List<IntVector2> moves = [];
+    }
+
+    readonly List<Node> nodes = [];
+    readonly Dictionary<ulong, int> firstWithHash = [];
+    readonly ConcurrentBag<Worker> workers = [];
+
+    /// <summary>A board of the level started as the scene starts it, then settled; null when it never settles.</summary>
+    HeadlessBoard startBoard()
+    {
+        var board = new HeadlessBoard(start, rain);
+        board.Start();
+        return board;
+    }
+
+    public LevelSolution Solve(int maxMoves, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var deadline = timeout ?? TimeSpan.MaxValue;
+        nodes.Clear();
+        firstWithHash.Clear();
+        long explored = 0;
+        LevelSolution result(LevelSolution.Status status, IntVector2[] moves, bool exhausted = false) => new()
+        {
+            status = status,
+            moves = moves,
+            maxMoves = maxMoves,
+            boardsExplored = explored,
+            distinctBoards = nodes.Count,
+            exhausted = exhausted,
+            elapsed = clock.Elapsed,
+            threads = threads,
+        };
+
+        var root = startBoard();
+        switch (root.Settle(stepCap, true))
+        {
+            case HeadlessBoard.Outcome.Unsettled:
+                return result(LevelSolution.Status.StartUnsettled, []);
+            case HeadlessBoard.Outcome.Completed:
+                return result(LevelSolution.Status.AlreadyComplete, []);
+        }
+        var rootWorker = new Worker(root);
+        workers.Add(rootWorker);
+        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), -1, default));
+
+        var frontier = new List<int> { 0 };
+        var chunkSize = Math.Max(1, threads * 4);
+        var stop = false;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
+        for (var depth = 1; depth <= maxMoves; depth++)
+        {
+            var next = new List<int>();
+            var keepBoards = depth < maxMoves;
+            for (var first = 0; first < frontier.Count; first += chunkSize)
+            {
+                var count = Math.Min(chunkSize, frontier.Count - first);
+                var expansions = new Child[count][];
+                Parallel.For(0, count, options, i =>
+                {
+                    if (Volatile.Read(ref stop))
+                        return;
+                    var worker = takeWorker();
+                    expansions[i] = expand(worker, nodes[frontier[first + i]].state, keepBoards, clock, deadline, ref stop);
+                    workers.Add(worker);
+                });
+                if (stop)
+                    return result(LevelSolution.Status.TimedOut, []);
+                for (var i = 0; i < count; i++)
+                {
+                    var parent = frontier[first + i];
+                    foreach (var child in expansions[i])
+                    {
+                        explored++;
+                        switch (child.outcome)
+                        {
+                            case HeadlessBoard.Outcome.Completed:
+                                return result(LevelSolution.Status.Solved, path(parent, child.move));
+                            case HeadlessBoard.Outcome.Unsettled:
+                                return result(LevelSolution.Status.MoveUnsettled, path(parent, child.move));
+                        }
+                        if (child.state != null && addIfNew(new Node(child.state, parent, child.move)))
+                            next.Add(nodes.Count - 1);
+                    }
+                }
+            }
+            if (keepBoards && next.Count == 0)
+                return result(LevelSolution.Status.NoSolution, [], exhausted: true);
+            frontier = next;
+        }
+        return result(LevelSolution.Status.NoSolution, []);
+    }
+
+    Worker takeWorker()
+    {
+        if (workers.TryTake(out var worker))
+            return worker;
+        return new Worker(startBoard());
+    }
+
+    /// <summary>Every move of a board in grid scan order, each played on a fresh copy of it and settled.</summary>
+    Child[] expand(Worker worker, BoardState parent, bool keepBoards, Stopwatch clock, TimeSpan deadline, ref bool stop)
+    {
+        var board = worker.board;
+        parent.Restore(board);
+        worker.moves.Clear();
+        var size = board.level.gridSize;
+        for (var x = 0; x < size; x++)
+        {
+            for (var y = 0; y < size; y++)
+            {
+                var c = new IntVector2(x, y);
+                if (board.level.CanPlayMove(c))
+                    worker.moves.Add(c);
+            }
+        }
+        var children = new Child[worker.moves.Count];
+        for (var i = 0; i < children.Length; i++)
+        {
+            if (clock.Elapsed > deadline)
+            {
+                Volatile.Write(ref stop, true);
+                break;
+            }
+            if (i > 0)
+                parent.Restore(board);
+            var move = worker.moves[i];
+            board.TryMove(move, stepCap, true, out var outcome);
+            var state = outcome == HeadlessBoard.Outcome.Stabilized && keepBoards ? BoardState.Capture(board, worker.scratch) : null;
+            children[i] = new Child(move, outcome, state);
+        }
+        return children;
+    }
+
+    /// <summary>Adds the node unless its board is already known.</summary>
+    bool addIfNew(Node node)
+    {
+        var hash = node.state.hash;
+        if (firstWithHash.TryGetValue(hash, out var index))
+        {
+            while (true)
+            {
+                if (nodes[index].state.SameBoard(node.state))
+                    return false;
+                if (nodes[index].nextSameHash < 0)
+                    break;
+                index = nodes[index].nextSameHash;
+            }
+            nodes[index].nextSameHash = nodes.Count;
+        }
+        else
+        {
+            firstWithHash[hash] = nodes.Count;
+        }
+        nodes.Add(node);
+        return true;
+    }
+
+    IntVector2[] path(int node, IntVector2 last)
+    {
+        var moves = new List<IntVector2> { last };
+        for (var i = node; nodes[i].parent >= 0; i = nodes[i].parent)
+            moves.Add(nodes[i].move);
+        moves.Reverse();
+        return [.. moves];
+    }
+}
