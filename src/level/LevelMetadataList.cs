@@ -38,6 +38,14 @@ public sealed class LevelMetadataList : IEnumerable<LevelMetadata>
     System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => levels.GetEnumerator();
 
     /// <summary>Builds the list from the level names in playing order, reading their stored move counts.</summary>
+    public void Init(LevelDataList levelDataList, int[] levelGroupIndices)
+    {
+        var names = new string[levelDataList.Count];
+        for (var i = 0; i < names.Length; i++)
+            names[i] = levelDataList[i].name;
+        Init(names, levelGroupIndices);
+    }
+
     public void Init(IReadOnlyList<string> levelNames, int[] levelGroupIndices)
     {
         var storage = StorageManager.Instance;

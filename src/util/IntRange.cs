@@ -1,3 +1,5 @@
+using Quillmere.Engine;
+
 namespace Quillmere;
 
 /// <summary>A random range of integers, both ends included.</summary>
@@ -6,5 +8,8 @@ public struct IntRange(int min, int max)
     public int min = min;
     public int max = max;
 
-    public readonly int Random(IRandomSource random) => random.RangeInclusive(min, max);
+    /// <summary>A uniform draw from the engine's seeded generator.</summary>
+    public readonly int Random() => Rng.RangeInclusive(min, max);
+
+    public readonly int Random(RandomStream stream) => stream.RangeInclusive(min, max);
 }

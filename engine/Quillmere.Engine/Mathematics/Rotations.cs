@@ -21,10 +21,12 @@ public static class Rotations
     {
         var m = Matrix4x4.CreateFromQuaternion(q);
         // Rows are the rotated axes: with R = Rz·Rx·Ry (row vectors), M32 = −sin x.
-        var sinX = Math.Clamp(-m.M32, -1f, 1f);
-        var x = MathF.Asin(sinX);
+        // cos x from the other two entries of the row: the arcsine alone loses the angle near ±90°.
+        var sinX = -m.M32;
+        var cosX = MathF.Sqrt(m.M31 * m.M31 + m.M33 * m.M33);
+        var x = MathF.Atan2(sinX, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (cosX > 1e-5f)
         {
             y = MathF.Atan2(m.M31, m.M33);
             z = MathF.Atan2(m.M12, m.M22);

@@ -18,6 +18,7 @@ public sealed class Scene
     public static Scene? Current { get; set; }
 
     public CoroutineScheduler Coroutines { get; } = new();
+    public PhysicsWorld physics { get; } = new();
     public IReadOnlyList<GameObject> Roots => roots;
 
     public Scene()

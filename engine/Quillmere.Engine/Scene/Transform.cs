@@ -84,10 +84,11 @@ public sealed class Transform : Component
         set => localPosition = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
     }
 
+    // System.Numerics products apply the right-hand factor first: the local turn, then the parent's.
     public Quaternion rotation
     {
-        get => parent == null ? localRotationField : localRotationField * parent.rotation;
-        set => localRotation = parent == null ? value : value * Quaternion.Inverse(parent.rotation);
+        get => parent == null ? localRotationField : parent.rotation * localRotationField;
+        set => localRotation = parent == null ? value : Quaternion.Inverse(parent.rotation) * value;
     }
 
     public Vector3 eulerAngles
@@ -139,7 +140,7 @@ public sealed class Transform : Component
             gameObject.scene.AddRoot(gameObject);
         if (worldPositionStays)
         {
-            localRotationField = parent == null ? worldRotation : worldRotation * Quaternion.Inverse(parent.rotation);
+            localRotationField = parent == null ? worldRotation : Quaternion.Inverse(parent.rotation) * worldRotation;
             var parentScale = parent?.lossyScale ?? Vector3.One;
             localScaleField = worldScale / parentScale;
             localPositionField = parent == null ? worldPosition : Vector3.Transform(worldPosition, parent.worldToLocalMatrix);
