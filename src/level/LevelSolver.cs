@@ -43,7 +43,17 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     readonly Dictionary<ulong, int> firstWithHash = [];
     readonly ConcurrentBag<Worker> workers = [];
 
-    /// <summary>A board of the level started as the scene starts it, then settled; null when it never settles.</summary>
+    /// <summary>
+    /// The hint for a board the player has settled: its snapshot is started
+    /// again as an undo restarts a board, settled, and searched from there. The
+    /// snapshot holds no water in flight, so the board may differ a little from
+    /// the live one while waterfalls run. The search can take a while on a big
+    /// board: run it off the main thread, with a timeout.
+    /// </summary>
+    public static LevelHint Hint(LevelData settled, HeadlessRain rain, int maxMoves, TimeSpan? timeout = null) =>
+        new(new LevelSolver(settled, rain).Solve(maxMoves, timeout));
+
+    /// <summary>A board of the level started as the scene starts it.</summary>
     HeadlessBoard startBoard()
     {
         var board = new HeadlessBoard(start, rain);

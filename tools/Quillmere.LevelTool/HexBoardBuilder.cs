@@ -15,6 +15,7 @@ sealed class HexBoardBuilder
     const int settleStepCap = 20000;
 
     readonly LevelData data;
+    int sunnyTiles;
 
     public HexBoardBuilder(string name, LevelData.Weather weather, int height)
     {
@@ -72,12 +73,13 @@ sealed class HexBoardBuilder
         return tile;
     }
 
-    /// <summary>A sunny goal tile, with moss already on it when mossy.</summary>
+    /// <summary>A sunny goal tile with its flower's shape, and moss already on it when mossy.</summary>
     public Tile Sunny(int dx, int dy, bool mossy)
     {
         var tile = this[dx, dy];
         tile.sunny = true;
         tile.mossy = mossy;
+        tile.flowerData = TeachingFlowers.For(sunnyTiles++);
         return tile;
     }
 
