@@ -2,7 +2,9 @@ namespace Quillmere;
 
 /// <summary>
 /// Advice for a settled board: whether it can still be completed within the
-/// allowed moves and, if so, the first move of a shortest way there.
+/// allowed moves and, if so, the first move of a shortest way there. A board
+/// whose level is already complete needs no hint: its flowers have all grown,
+/// so no further flower can complete it again.
 /// </summary>
 public sealed class LevelHint(LevelSolution solution)
 {
