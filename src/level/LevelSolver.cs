@@ -20,9 +20,12 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
 
     public int threads = Environment.ProcessorCount;
 
-    sealed class Node(BoardState state, int parent, IntVector2 move)
+    sealed class Node(BoardState state, IntVector2[] moves, int parent, IntVector2 move)
     {
         public readonly BoardState state = state;
+
+        /// <summary>The moves the board takes, in grid scan order.</summary>
+        public readonly IntVector2[] moves = moves;
         public readonly int parent = parent;
         public readonly IntVector2 move = move;
 
@@ -30,7 +33,8 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         public int nextSameHash = -1;
     }
 
-    readonly record struct Child(IntVector2 move, HeadlessBoard.Outcome outcome, BoardState? state);
+    /// <summary>What one move did to a board: how it ended, and the settled board when the search goes on from it.</summary>
+    readonly record struct Child(HeadlessBoard.Outcome outcome, BoardState? state, IntVector2[]? moves);
 
     sealed class Worker(HeadlessBoard board)
     {
@@ -90,46 +94,53 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         }
         var rootWorker = new Worker(root);
         workers.Add(rootWorker);
-        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), -1, default));
+        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), movesOf(rootWorker), -1, default));
 
         var frontier = new List<int> { 0 };
-        var chunkSize = Math.Max(1, threads * 4);
+        var chunkSize = Math.Max(1, threads * 64);
         var stop = false;
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
+        var work = new List<(int node, IntVector2 move)>();
         for (var depth = 1; depth <= maxMoves; depth++)
         {
             var next = new List<int>();
             var keepBoards = depth < maxMoves;
-            for (var first = 0; first < frontier.Count; first += chunkSize)
+            // Each move of each board of the layer is one piece of work, in order: the merge below keeps that order.
+            work.Clear();
+            foreach (var node in frontier)
+                foreach (var move in nodes[node].moves)
+                    work.Add((node, move));
+            for (var first = 0; first < work.Count; first += chunkSize)
             {
-                var count = Math.Min(chunkSize, frontier.Count - first);
-                var expansions = new Child[count][];
+                var count = Math.Min(chunkSize, work.Count - first);
+                var children = new Child[count];
                 Parallel.For(0, count, options, i =>
                 {
+                    if (clock.Elapsed > deadline)
+                        Volatile.Write(ref stop, true);
                     if (Volatile.Read(ref stop))
                         return;
                     var worker = takeWorker();
-                    expansions[i] = expand(worker, nodes[frontier[first + i]].state, keepBoards, clock, deadline, ref stop);
+                    var (node, move) = work[first + i];
+                    children[i] = play(worker, nodes[node].state, move, keepBoards);
                     workers.Add(worker);
                 });
                 if (stop)
                     return result(LevelSolution.Status.TimedOut, []);
                 for (var i = 0; i < count; i++)
                 {
-                    var parent = frontier[first + i];
-                    foreach (var child in expansions[i])
+                    var (parent, move) = work[first + i];
+                    var child = children[i];
+                    explored++;
+                    switch (child.outcome)
                     {
-                        explored++;
-                        switch (child.outcome)
-                        {
-                            case HeadlessBoard.Outcome.Completed:
-                                return result(LevelSolution.Status.Solved, path(parent, child.move));
-                            case HeadlessBoard.Outcome.Unsettled:
-                                return result(LevelSolution.Status.MoveUnsettled, path(parent, child.move));
-                        }
-                        if (child.state != null && addIfNew(new Node(child.state, parent, child.move)))
-                            next.Add(nodes.Count - 1);
+                        case HeadlessBoard.Outcome.Completed:
+                            return result(LevelSolution.Status.Solved, path(parent, move));
+                        case HeadlessBoard.Outcome.Unsettled:
+                            return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
                     }
+                    if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
+                        next.Add(nodes.Count - 1);
                 }
             }
             if (keepBoards && next.Count == 0)
@@ -146,38 +157,33 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         return new Worker(startBoard());
     }
 
-    /// <summary>Every move of a board in grid scan order, each played on a fresh copy of it and settled.</summary>
-    Child[] expand(Worker worker, BoardState parent, bool keepBoards, Stopwatch clock, TimeSpan deadline, ref bool stop)
+    /// <summary>Plays the move on a copy of the board and settles it.</summary>
+    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
     {
         var board = worker.board;
         parent.Restore(board);
+        board.TryMove(move, stepCap, true, out var outcome);
+        if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
+            return new Child(outcome, null, null);
+        return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));
+    }
+
+    /// <summary>The moves the worker's settled board takes, in grid scan order.</summary>
+    static IntVector2[] movesOf(Worker worker)
+    {
+        var level = worker.board.level;
         worker.moves.Clear();
-        var size = board.level.gridSize;
+        var size = level.gridSize;
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
             {
                 var c = new IntVector2(x, y);
-                if (board.level.CanPlayMove(c))
+                if (level.CanPlayMove(c))
                     worker.moves.Add(c);
             }
         }
-        var children = new Child[worker.moves.Count];
-        for (var i = 0; i < children.Length; i++)
-        {
-            if (clock.Elapsed > deadline)
-            {
-                Volatile.Write(ref stop, true);
-                break;
-            }
-            if (i > 0)
-                parent.Restore(board);
-            var move = worker.moves[i];
-            board.TryMove(move, stepCap, true, out var outcome);
-            var state = outcome == HeadlessBoard.Outcome.Stabilized && keepBoards ? BoardState.Capture(board, worker.scratch) : null;
-            children[i] = new Child(move, outcome, state);
-        }
-        return children;
+        return [.. worker.moves];
     }
 
     /// <summary>Adds the node unless its board is already known.</summary>

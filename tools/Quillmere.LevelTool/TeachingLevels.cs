@@ -114,11 +114,16 @@ static class TeachingLevels
                 ? null : "big moss should lift the fertile tile by a step");
     }
 
-    /// <summary>A spring keeps a stream running; pushing a pillar beside it leads the stream on.</summary>
+    /// <summary>
+    /// A spring keeps a stream running; pushing a pillar beside it leads the stream on.
+    /// The spring is hard rock, which can never be pressed: pushed down level with
+    /// its stream, a spring would pour into its own pool, which then drains over the
+    /// edge for ever and never settles.
+    /// </summary>
     static Lesson spring()
     {
         var b = new HexBoardBuilder("spring", LevelData.Weather.Clear, 15);
-        b.Set(-3, 0, Tile.Type.Rock, 17);
+        b.Set(-3, 0, Tile.Type.HardRock, 17);
         b.Spring(-3, 0, 0, 0.3f);
         for (var x = -2; x <= 4; x++)
             b.Set(x, 0, Tile.Type.Rock, 14);
