@@ -19,6 +19,7 @@ static class Program
     static IEnumerable<(string, Action)> benchmarks()
     {
         yield return ("frame", HeadlessFrame.Run);
+        yield return ("solver", SolverBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>
