@@ -19,6 +19,7 @@ static class Program
     static IEnumerable<(string, Action)> benchmarks()
     {
         yield return ("frame", HeadlessFrame.Run);
+        yield return ("board", BoardStepBench.Run);
         yield return ("solver", SolverBench.Run);
     }
 
