@@ -177,7 +177,7 @@ public static class PillarMeshes
         return build(name, positions, filled(count, Vector3.UnitX), occlusionColors(count), stripTriangles(triangulatedRows));
     }
 
-    /// <summary>Rows of two vertices joined from each row to the next, facing the side the rows run left to right across.</summary>
+    /// <summary>Rows of two vertices (left, right) joined each to the next, seen from the front when the rows run left to right.</summary>
     static List<int> stripTriangles(int rows)
     {
         var triangles = new List<int>();

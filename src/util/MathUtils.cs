@@ -12,7 +12,7 @@ public static partial class MathUtils
     /// <summary>The horizontal unit direction of an angle in radians, measured from +x towards −z.</summary>
     public static Vector3 angleToDirection(float angle) => new(MathF.Cos(angle), 0f, -MathF.Sin(angle));
 
-    /// <summary>A random point of the tile's hexagon at y = 0; denser towards some corners, which nobody minds for grass and splashes.</summary>
+    /// <summary>A random point of the tile's hexagon at y = 0, not spread evenly over its area.</summary>
     public static Vector3 randomPointInHex()
     {
         var rhombus = Rng.Range(0, 3);

@@ -47,7 +47,7 @@ public static class MeshGeneration
 
     /// <summary>
     /// The normal of a bevel strip that leans out over the given edge: the edge's outward direction
-    /// tilted up by a third of a right angle, a little more over the special edge so that it catches the light.
+    /// blended a third of the way towards straight up, 7/18 over the special edge so that it catches the light.
     /// </summary>
     public static Vector3 bevelNormal(int edge)
     {

@@ -34,6 +34,7 @@ public class HexGeometryTests
         Assert.Equal(edge, MeshGeneration.neighborAxisToMeshEdge[axis]);
         var toward = Hex.neighborDirection(axis);
         Hex.Near(toward, MeshGeneration.getDirection(MeshGeneration.edgeNormalAngle(edge)));
+        Hex.Near(toward, MeshGeneration.getDirection((edge + 1) * MathF.PI / 3f));
         // The edge runs from the left end (30° below the axis' angle) to the right end and lies halfway to the neighbour.
         var left = MeshGeneration.getVertex(MeshGeneration.cornerAngle(edge));
         var right = MeshGeneration.getVertex(MeshGeneration.cornerAngle(edge + 1));
