@@ -25,6 +25,7 @@ public sealed class AnimationCurve
 
     public static AnimationCurve Linear(params Keyframe[] keyframes) => new(CurveInterpolation.Linear, keyframes);
     public static AnimationCurve Smooth(params Keyframe[] keyframes) => new(CurveInterpolation.Smooth, keyframes);
+    public static AnimationCurve Constant(float value) => new(CurveInterpolation.Linear, new Keyframe(0, value));
 
     public CurveInterpolation interpolation { get; }
     public int length => keys.Length;
