@@ -73,4 +73,31 @@ public class EventTests
         fixture.Frames(4);
         Assert.Equal(1, fixture.animated.pings);
     }
+
+    [Fact]
+    public void An_event_may_replay_or_disable_its_own_animator_while_the_others_advance()
+    {
+        var clip = AnimatorFixture.Ramp("Ramp", 1f, 0f, 1f);
+        var controller = new AnimatorController();
+        controller.AddLayer("Base").AddState("Ramp", clip, loop: true);
+        var fixture = new AnimatorFixture();
+        clip.AddEvent(0.5f, () =>
+        {
+            fixture.animator.Play("Ramp", 0, 0.25f);
+            fixture.animator.Update(0);
+            fixture.animator.enabled = false;
+        });
+        fixture.animator.controller = controller;
+        var otherObject = new GameObject("other");
+        var other = otherObject.AddComponent<Animated>();
+        var plain = new AnimatorController();
+        plain.AddLayer("Base").AddState("Ramp", AnimatorFixture.Ramp("Ramp", 1f, 0f, 1f));
+        otherObject.AddComponent<Animator>().controller = plain;
+
+        fixture.Frames(2);
+        Assert.Equal((0.25f, 0.25f), (fixture.animated.x, fixture.normalizedTime()));
+        Assert.Equal(0.5f, other.x);
+        fixture.Frames(1);
+        Assert.Equal((0.25f, 0.75f), (fixture.animated.x, other.x));
+    }
 }

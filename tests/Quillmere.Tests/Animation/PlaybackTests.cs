@@ -1,9 +1,26 @@
+using System.Collections;
 using Quillmere.Engine;
 
 namespace Quillmere.Tests.Animation;
 
 public class PlaybackTests
 {
+    sealed class Opener : Component
+    {
+        public Animator animator = null!;
+        public Animated animated = null!;
+        public float seenLate = -1f;
+
+        protected internal override void Start() => StartCoroutine(open());
+        protected internal override void LateUpdate() => seenLate = animated.x;
+
+        IEnumerator open()
+        {
+            yield return null;
+            animator.SetBool("Open", true);
+        }
+    }
+
     static AnimatorController single(AnimationClip clip, bool loop = false, float speed = 1f, string? speedParameter = null)
     {
         var controller = new AnimatorController();
@@ -129,5 +146,22 @@ public class PlaybackTests
         scaled.Frames(2);
         Assert.Equal((0f, 0.5f), (scaled.animated.x, menu.x));
         Time.timeScale = 1f;
+    }
+
+    [Fact]
+    public void Animators_advance_after_the_routines_and_before_LateUpdate()
+    {
+        var (controller, layer) = AnimatorFixture.Holding("Closed", "Open");
+        controller.AddParameter("Open", AnimatorControllerParameterType.Bool);
+        layer.States[0].AddTransition(layer.States[1]).AddCondition(AnimatorConditionMode.If, 0, "Open");
+        var fixture = new AnimatorFixture(controller);
+        var opener = fixture.gameObject.AddComponent<Opener>();
+        opener.animator = fixture.animator;
+        opener.animated = fixture.animated;
+
+        fixture.Frames(1);
+        Assert.Equal(1f, opener.seenLate);
+        fixture.Frames(1);
+        Assert.Equal(2f, opener.seenLate);
     }
 }
