@@ -9,6 +9,7 @@ public sealed partial class Animator
     /// Advances every layer by <paramref name="deltaTime"/> seconds (times <see cref="speed"/>),
     /// takes transitions, applies the pose, then makes the calls of the events passed.
     /// Advancing by 0 only applies the pose: no time passes, no transition is taken and no event fires.
+    /// During a cross-fade both states play and both fire their events.
     /// </summary>
     public void Update(float deltaTime)
     {

@@ -147,6 +147,7 @@ public sealed partial class Animator : Component
         layers[layer].Enter(state, (double)start * state.length);
     }
 
+    /// <summary>The layer's state; during a cross-fade, the state being left.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         if (!checkLayer(layer))
