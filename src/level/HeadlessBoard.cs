@@ -35,7 +35,7 @@ public sealed class HeadlessBoard
     {
         this.rain = rain;
         host = new HeadlessLevelHost { currentRainLevel = rain.level, onLastLevel = lastLevel };
-        level = new Level { data = stored.Duplicate(), host = host };
+        level = new Level { data = stored.Duplicate(), host = host, firesGameEvents = false };
     }
 
     /// <summary>Starts the board as the scene does: the first state, then the two pre-run steps.</summary>

@@ -30,4 +30,24 @@ public class LevelHintTests
         Assert.Equal((false, -1, (IntVector2?)null), (hint.solvable, hint.movesNeeded, hint.nextMove));
         Assert.Equal(LevelSolution.Status.NoSolution, hint.solution.status);
     }
+
+    [Fact]
+    public void ASearchKeepsItsBoardsEventsFromTheGamesListeners()
+    {
+        var heard = 0;
+        void listen(Tile? tile, System.Numerics.Vector3 position) => Interlocked.Increment(ref heard);
+        GameEvents.tileMove.Subscribe(listen);
+        GameEvents.flowerGrow.Subscribe(listen);
+        try
+        {
+            var solution = new LevelSolver(SolverBoards.TwoMoves(), clear).Solve(3);
+            Assert.Equal(LevelSolution.Status.Solved, solution.status);
+        }
+        finally
+        {
+            GameEvents.tileMove.Unsubscribe(listen);
+            GameEvents.flowerGrow.Unsubscribe(listen);
+        }
+        Assert.Equal(0, heard);
+    }
 }
