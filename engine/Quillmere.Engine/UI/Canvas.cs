@@ -46,6 +46,9 @@ public sealed class Canvas : Component
     /// <summary>The graphics in drawing order, as of the last layout.</summary>
     public IReadOnlyList<Graphic> graphics => graphicList;
 
+    /// <summary>The quads last built.</summary>
+    internal UiMesh mesh => builder.mesh;
+
     /// <summary>Draw calls this canvas took when last drawn.</summary>
     public int drawCalls => builder.batches.Count;
 

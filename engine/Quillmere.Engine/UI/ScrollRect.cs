@@ -132,9 +132,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 var speed = velocity[axis];
                 if (movementType == ScrollMovement.Elastic && offset[axis] != 0)
                 {
-                    position[axis] = Mathx.SmoothDamp(position[axis], position[axis] + offset[axis], ref speed, elasticity, float.PositiveInfinity, deltaTime);
+                    var bound = position[axis] + offset[axis];
+                    position[axis] = Mathx.SmoothDamp(position[axis], bound, ref speed, elasticity, float.PositiveInfinity, deltaTime);
+                    // Nearly still: the rest of the way is a small fraction of a unit, so it lands on the bound.
                     if (MathF.Abs(speed) < stopSpeed)
+                    {
                         speed = 0;
+                        position[axis] = bound;
+                    }
                 }
                 else if (inertia)
                 {

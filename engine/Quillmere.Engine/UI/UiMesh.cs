@@ -9,7 +9,7 @@ public sealed class UiMesh
 {
     public const int maxQuads = 16384;
 
-    UiVertex[] vertexData = new UiVertex[256];
+    UiVertex[] vertexData = new UiVertex[1024];
 
     public int quadCount { get; private set; }
     public int version { get; private set; }
