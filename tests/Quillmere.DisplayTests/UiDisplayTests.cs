@@ -13,6 +13,7 @@ public sealed class UiDisplayTests(ITestOutputHelper output)
     [SkippableTheory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
+    [InlineData(360, 640)]
     public void ACanvasOverTheBoardDrawsARoundedButtonAndThreeScriptsInFewCalls(int width, int height)
     {
         Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");

@@ -43,9 +43,6 @@ public sealed class Canvas : Component
     /// <summary>Drawn on its own (not inside another canvas).</summary>
     public bool isRootCanvas => rectTransform.parentRect == null;
 
-    /// <summary>The graphics in drawing order, as of the last layout.</summary>
-    public IReadOnlyList<Graphic> graphics => graphicList;
-
     /// <summary>The quads last built.</summary>
     internal UiMesh mesh => builder.mesh;
 
@@ -67,7 +64,7 @@ public sealed class Canvas : Component
     protected internal override void OnDisable() => active.Remove(this);
 
     /// <summary>Brings every element's rectangle and group state up to date and loads the atlases its texts need.</summary>
-    public void UpdateLayout()
+    internal void UpdateLayout()
     {
         var count = 0;
         walk(rectTransform, null, this, 1f, true, true, UiMath.unbounded, ref count);

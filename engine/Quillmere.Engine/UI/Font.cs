@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Quillmere.Engine;
@@ -93,7 +94,7 @@ public sealed class Font
         atlas.lastUsedFrame = Time.frameCount;
         if (atlas.codepointVersion != codepointVersion)
         {
-            atlas.Build(backend.Rasterize(file, pixelSize, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(codepointList)));
+            atlas.Build(backend.Rasterize(file, pixelSize, CollectionsMarshal.AsSpan(codepointList)));
             atlas.codepointVersion = codepointVersion;
         }
         return atlas;

@@ -87,13 +87,6 @@ public sealed class RectTransform : Component
         }
     }
 
-    /// <summary>Sets all four anchors to a corner or point and keeps the size given.</summary>
-    public void SetAnchors(Vector2 min, Vector2 max)
-    {
-        anchorMin = min;
-        anchorMax = max;
-    }
-
     /// <summary>Stretches over the parent with the given margins (left, bottom) and (right, top).</summary>
     public void Stretch(Vector2 marginMin, Vector2 marginMax)
     {
@@ -107,9 +100,6 @@ public sealed class RectTransform : Component
 
     /// <summary>The element's own rectangle on the given object, added when it has none.</summary>
     public static RectTransform Of(GameObject gameObject) => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
-
-    /// <summary>A point in canvas space inside this element's rectangle (and inside its canvas)?</summary>
-    public bool ContainsCanvasPoint(Vector2 point) => canvasRect.Contains(point);
 
     internal RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 

@@ -13,7 +13,7 @@ internal sealed class UiRenderer
                 canvases.Add(canvas);
         if (canvases.Count == 0 || Screen.width <= 0 || Screen.height <= 0)
             return;
-        sort();
+        sort(canvases);
         // Every canvas loads its atlases before any builds, so that an atlas grown for one canvas is not stale in another.
         foreach (var canvas in canvases)
             canvas.UpdateLayout();
@@ -33,8 +33,6 @@ internal sealed class UiRenderer
         sort(result);
         result.Reverse();
     }
-
-    void sort() => sort(canvases);
 
     // Insertion sort by sorting order, then enable order; allocates nothing.
     static void sort(List<Canvas> list)
