@@ -116,7 +116,10 @@ public sealed class Font
         foreach (var candidate in atlases.Values)
             if (oldest == null || candidate.lastUsedFrame < oldest.lastUsedFrame)
                 oldest = candidate;
-        oldest!.Release();
+        // One drawn this frame stays: the cache grows rather than rebuild an atlas every frame.
+        if (oldest!.lastUsedFrame == Time.frameCount)
+            return;
+        oldest.Release();
         atlases.Remove(oldest.pixelSize);
     }
 

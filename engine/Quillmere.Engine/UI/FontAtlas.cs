@@ -10,12 +10,15 @@ internal sealed class FontAtlas(int pixelSize)
 {
     const int padding = 2;
 
+    static int builds;
+
     readonly Dictionary<int, int> glyphIndex = new();
     FontGlyph[] glyphs = [];
     int fallback;
 
     public int pixelSize { get; } = pixelSize;
     public FontTexture? texture { get; private set; }
+    /// <summary>Unique to each build of any atlas, so that a text drawn from a replaced atlas sees the change.</summary>
     public int version { get; private set; }
     /// <summary>The font's codepoint version this atlas was built for.</summary>
     public int codepointVersion = -1;
@@ -85,7 +88,7 @@ internal sealed class FontAtlas(int pixelSize)
         }
         fallback = glyphIndex.TryGetValue('?', out var question) ? question : 0;
         texture = atlas;
-        version++;
+        version = ++builds;
         if (previous != null)
             Graphics.device?.Release(previous);
     }

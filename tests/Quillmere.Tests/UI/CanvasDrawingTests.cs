@@ -104,6 +104,19 @@ public sealed class CanvasDrawingTests : IDisposable
     }
 
     [Fact]
+    public void MoreFontSizesThanTheAtlasCacheKeepsAreDrawnWithoutRebuildingEveryFrame()
+    {
+        for (var i = 0; i < 9; i++)
+            addText($"Size {i}", "Aa", new Vector2(0, i * 60 - 270), new Vector2(300, 60), fontSize: 12 + i * 4);
+        ui.Frames(2);
+        var version = ui.canvas.mesh.version;
+        ui.Frames(5);
+        Assert.Equal(version, ui.canvas.mesh.version);
+        Assert.Equal(9, ui.canvas.drawCalls);
+        Assert.Equal(18, quads().Count);
+    }
+
+    [Fact]
     public void TextIsMeasuredAndWrappedWithTheFixedAdvanceGlyphsOfTheNullDevice()
     {
         // Without a font backend every glyph advances half the font size.

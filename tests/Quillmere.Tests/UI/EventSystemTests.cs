@@ -203,6 +203,42 @@ public sealed class EventSystemTests : IDisposable
         Assert.Null(ui.events.Raycast(ui.canvas.CanvasToScreenPoint(new Vector2(0, 150))));
     }
 
+    [Fact]
+    public void TheFirstTouchIsThePointerAndItIsOverThingsOnlyWhileDown()
+    {
+        var target = ui.Add<Image>("Target", Vector2.Zero, new Vector2(200, 200));
+        listen(target);
+        var finger = new TouchInput();
+        ui.engine.loop.input = finger;
+        var at = ui.canvas.CanvasToScreenPoint(Vector2.Zero);
+
+        finger.touch = new Touch { fingerId = 3, position = at, phase = TouchPhase.Began };
+        ui.Frames();
+        finger.touch = new Touch { fingerId = 3, position = at, phase = TouchPhase.Stationary };
+        ui.Frames();
+        Assert.True(ui.events.IsPointerOverGameObject());
+        finger.touch = new Touch { fingerId = 3, position = at, phase = TouchPhase.Ended };
+        ui.Frames();
+        finger.touch = null;
+        ui.Frames();
+
+        Assert.Equal(["Target.Enter", "Target.Down", "Target.Up", "Target.Click", "Target.Exit"], journal);
+        Assert.False(ui.events.IsPointerOverGameObject());
+    }
+
+    sealed class TouchInput : IInputSource
+    {
+        public Touch? touch;
+
+        public void Poll(InputState state)
+        {
+            state.mousePresent = false;
+            state.touchCount = 0;
+            if (touch is { } current)
+                state.SetTouches([current]);
+        }
+    }
+
     void click(Vector2 at)
     {
         ui.Press(at);
