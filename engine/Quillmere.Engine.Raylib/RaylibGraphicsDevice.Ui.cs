@@ -176,7 +176,7 @@ public sealed unsafe partial class RaylibGraphicsDevice
 
     GpuTexture fontTexture(FontTexture atlas)
     {
-        if (atlas.deviceData is GpuTexture existing)
+        if (atlas.deviceData is GpuTexture existing && existing.version == atlas.version)
             return existing;
         var coverage = atlas.coverage;
         if (pixelScratch.Length < coverage.Length * 2)
@@ -187,13 +187,23 @@ public sealed unsafe partial class RaylibGraphicsDevice
             pixelScratch[i * 2] = 255;
             pixelScratch[i * 2 + 1] = coverage[i];
         }
-        var gpu = new GpuTexture();
+        var gpu = atlas.deviceData as GpuTexture;
         fixed (byte* p = pixelScratch)
-            gpu.id = Rlgl.LoadTexture(p, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 1);
-        setSampling(gpu.id, atlas);
-        atlas.deviceData = gpu;
-        atlas.nativeHandle = (nint)gpu.id;
-        textures.Add(atlas);
+        {
+            if (gpu != null)
+            {
+                Rlgl.UpdateTexture(gpu.id, 0, 0, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, p);
+            }
+            else
+            {
+                gpu = new GpuTexture { id = Rlgl.LoadTexture(p, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 1) };
+                setSampling(gpu.id, atlas);
+                atlas.deviceData = gpu;
+                atlas.nativeHandle = (nint)gpu.id;
+                textures.Add(atlas);
+            }
+        }
+        gpu.version = atlas.version;
         return gpu;
     }
 

@@ -58,7 +58,8 @@ public sealed class UiDisplayTests(ITestOutputHelper output)
             var (cr, cg, cb) = image.Pixel((int)corner.X + 1, image.height - 2 - (int)corner.Y);
             Assert.False(Math.Abs(cr - 246) < 12 && Math.Abs(cg - 201) < 12 && Math.Abs(cb - 168) < 12, "the corner is not rounded");
             Assert.True(label.lineCountDrawn >= 1);
-            Assert.InRange(canvas.drawCalls, 1, 2);
+            // Shapes and both sizes of text, whose atlases share a page: one call.
+            Assert.Equal(1, canvas.drawCalls);
             Assert.Equal(0, steadyAllocated);
         }
         finally

@@ -6,8 +6,9 @@ namespace Quillmere.Engine;
 /// <summary>
 /// A font file and the characters its atlases hold: always Latin (with its supplements),
 /// Greek, Cyrillic and common punctuation, plus whatever the texts drawn with it have asked
-/// for. Atlases are made at the pixel size they are drawn at, so text stays crisp; the
-/// few sizes used last are kept.
+/// for. Atlases are made at the pixel size they are drawn at, so text stays crisp, and
+/// share pages (textures) so that text of several sizes draws in one call; the few sizes
+/// used last are kept.
 /// </summary>
 public sealed class Font
 {
@@ -27,8 +28,10 @@ public sealed class Font
     readonly HashSet<int> codepointSet = new();
     readonly List<int> codepointList = new();
     readonly Dictionary<int, FontAtlas> atlases = new();
+    readonly List<FontPage> pages = new();
     IFontBackend? atlasBackend;
     int codepointVersion;
+    int atlasCodepointVersion = -1;
 
     public string name { get; }
 
@@ -74,30 +77,55 @@ public sealed class Font
         }
     }
 
-    /// <summary>The atlas at a pixel size, rebuilt when characters have been asked for since it was made.</summary>
+    /// <summary>The atlas at a pixel size. Characters asked for since the atlases were made start them all afresh.</summary>
     internal FontAtlas GetAtlas(int pixelSize)
     {
         var backend = Graphics.device?.fontBackend ?? NullFontBackend.instance;
-        if (backend != atlasBackend)
+        if (backend != atlasBackend || atlasCodepointVersion != codepointVersion)
         {
-            foreach (var old in atlases.Values)
-                old.Release();
-            atlases.Clear();
+            releaseAll();
             atlasBackend = backend;
+            atlasCodepointVersion = codepointVersion;
         }
         if (!atlases.TryGetValue(pixelSize, out var atlas))
         {
             evictOldest();
-            atlas = new FontAtlas(pixelSize);
+            atlas = build(backend, pixelSize);
             atlases.Add(pixelSize, atlas);
         }
         atlas.lastUsedFrame = Time.frameCount;
-        if (atlas.codepointVersion != codepointVersion)
-        {
-            atlas.Build(backend.Rasterize(file, pixelSize, CollectionsMarshal.AsSpan(codepointList)));
-            atlas.codepointVersion = codepointVersion;
-        }
         return atlas;
+    }
+
+    FontAtlas build(IFontBackend backend, int pixelSize)
+    {
+        var bitmaps = backend.Rasterize(file, pixelSize, CollectionsMarshal.AsSpan(codepointList));
+        // Tallest first keeps the rows tight.
+        var order = new int[bitmaps.Length];
+        var heights = new int[bitmaps.Length];
+        for (var i = 0; i < bitmaps.Length; i++)
+        {
+            order[i] = i;
+            heights[i] = -bitmaps[i].height;
+        }
+        Array.Sort(heights, order);
+        var placements = new (int x, int y)[bitmaps.Length];
+        var page = pages.Count > 0 ? pages[^1] : null;
+        if (page == null || !page.TryPlace(bitmaps, order, placements))
+        {
+            page = FontPage.For(bitmaps, order);
+            pages.Add(page);
+            page.TryPlace(bitmaps, order, placements);
+        }
+        return new FontAtlas(pixelSize, bitmaps, page, placements);
+    }
+
+    void releaseAll()
+    {
+        foreach (var page in pages)
+            Graphics.device?.Release(page.texture);
+        pages.Clear();
+        atlases.Clear();
     }
 
     bool add(int codepoint)
@@ -119,8 +147,11 @@ public sealed class Font
         // One drawn this frame stays: the cache grows rather than rebuild an atlas every frame.
         if (oldest!.lastUsedFrame == Time.frameCount)
             return;
-        oldest.Release();
         atlases.Remove(oldest.pixelSize);
+        if (--oldest.page.atlasCount > 0)
+            return;
+        pages.Remove(oldest.page);
+        Graphics.device?.Release(oldest.page.texture);
     }
 
     public override string ToString() => name;

@@ -5,6 +5,11 @@ public sealed class FontTexture : Texture
 {
     public byte[] coverage { get; }
 
+    /// <summary>Rises when glyphs are added, so that the device sends the pixels again.</summary>
+    public int version { get; private set; }
+
+    internal void MarkChanged() => version++;
+
     public FontTexture(int width, int height)
     {
         this.width = width;

@@ -6,12 +6,15 @@ namespace Quillmere.Tests.UI;
 public sealed class CanvasDrawingTests : IDisposable
 {
     readonly UiFixture ui = new();
+    // A font of its own, so that no other test's atlases fill its pages.
+    readonly Font font = new("Test", []);
 
     public void Dispose() => ui.Dispose();
 
     Text addText(string name, string value, Vector2 position, Vector2 size, float fontSize = 20, Transform? parent = null)
     {
         var text = ui.Add<Text>(name, position, size, parent);
+        text.font = font;
         text.fontSize = fontSize;
         text.text = value;
         return text;
@@ -48,10 +51,10 @@ public sealed class CanvasDrawingTests : IDisposable
         // Shapes and labels, then the picture, then the caption from the atlas again.
         Assert.Equal(3, ui.canvas.drawCalls);
 
-        // Another size is another atlas.
+        // Another size is another atlas, on the same page.
         addText("Title", "Quillmere", new Vector2(0, 300), new Vector2(600, 80), fontSize: 48);
         ui.Frames();
-        Assert.Equal(4, ui.canvas.drawCalls);
+        Assert.Equal(3, ui.canvas.drawCalls);
     }
 
     [Fact]
@@ -112,7 +115,8 @@ public sealed class CanvasDrawingTests : IDisposable
         var version = ui.canvas.mesh.version;
         ui.Frames(5);
         Assert.Equal(version, ui.canvas.mesh.version);
-        Assert.Equal(9, ui.canvas.drawCalls);
+        // The nine sizes fill two pages.
+        Assert.Equal(2, ui.canvas.drawCalls);
         Assert.Equal(18, quads().Count);
     }
 
@@ -181,13 +185,11 @@ public sealed class CanvasDrawingTests : IDisposable
     [Fact]
     public void TheFontHoldsLatinGreekAndCyrillicAndLearnsTheCharactersTextsNeed()
     {
-        var font = new Font("Test", []);
         foreach (var c in "AzéŁΩλЖя…€")
             Assert.True(font.HasCharacter(c), $"{c} is missing");
         Assert.False(font.HasCharacter('水'));
 
         var text = addText("Text", "", Vector2.Zero, new Vector2(300, 60));
-        text.font = font;
         text.text = "水の音 🌸";
         Assert.True(font.HasCharacter('水'));
         Assert.True(font.HasCharacter(0x1F338));
