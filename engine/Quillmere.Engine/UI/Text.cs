@@ -128,8 +128,8 @@ public sealed class Text : Graphic
     /// <summary>The lines the text was last laid out in.</summary>
     public int lineCountDrawn => lineCount;
 
-    internal override bool StaleFor(Canvas canvas) =>
-        layoutAtlas != null && (layoutAtlas.version != builtAtlasVersion || canvas.scaleFactor != lastScaleFactor);
+    // A change of scale rebuilds the whole canvas anyway; an atlas replaced under the same scale needs this.
+    internal override bool StaleFor(Canvas canvas) => layoutAtlas != null && layoutAtlas.version != builtAtlasVersion;
 
     /// <summary>Loads the atlas this text will be drawn from, before any canvas builds its mesh this frame.</summary>
     internal void PrepareAtlas(Canvas canvas)
