@@ -19,6 +19,8 @@ static class Program
     static IEnumerable<(string, Action)> benchmarks()
     {
         yield return ("frame", HeadlessFrame.Run);
+        yield return ("board", BoardStepBench.Run);
+        yield return ("solver", SolverBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

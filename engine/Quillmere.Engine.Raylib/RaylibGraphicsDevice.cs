@@ -10,7 +10,7 @@ namespace Quillmere.Engine.Raylib;
 /// re-uploaded when their version rises, materials and global properties become uniforms
 /// at each draw, instanced draws read an instance buffer. Needs the window's GL context.
 /// </summary>
-public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
     const int positionInput = 0;
     const int normalInput = 1;
@@ -206,6 +206,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (instanceBuffer != 0)
             Rlgl.UnloadVertexBuffer(instanceBuffer);
         instanceBuffer = 0;
+        disposeUi();
     }
 
     bool begin(Material material, ShaderPass pass)
@@ -504,6 +505,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RenderTexture target => renderTarget(target).id,
         DepthTexture depth => renderTarget(depth.owner).depth,
         Texture2D image => texture2D(image).id,
+        FontTexture atlas => fontTexture(atlas).id,
         _ => Rlgl.GetTextureIdDefault(),
     };
 

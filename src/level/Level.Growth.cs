@@ -96,7 +96,8 @@ public partial class Level
                 if (scheduleEvent && !found)
                 {
                     eventCounts.mossGrow++;
-                    GameEvents.mossGrow.Trigger(t, pillarPosition(t), time + fixedStepLength * eventFrameDelay);
+                    if (firesGameEvents)
+                        GameEvents.mossGrow.Trigger(t, pillarPosition(t), time + fixedStepLength * eventFrameDelay);
                 }
                 found = true;
                 if (applyActions)

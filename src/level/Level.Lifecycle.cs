@@ -329,6 +329,7 @@ public partial class Level
     void fire(TileEvent gameEvent, ref int count, Tile tile)
     {
         count++;
-        gameEvent.Trigger(tile, pillarPosition(tile));
+        if (firesGameEvents)
+            gameEvent.Trigger(tile, pillarPosition(tile));
     }
 }

@@ -105,6 +105,12 @@ public partial class Level : Component
     /// <summary>Where the board object stands; pillar positions are reckoned from it.</summary>
     public Vector3 boardPosition;
 
+    /// <summary>
+    /// Whether the board's events reach the game's listeners (sounds, buttons). Boards that a
+    /// search runs on worker threads keep their events to themselves and only count them.
+    /// </summary>
+    public bool firesGameEvents = true;
+
     /// <summary>How often each simulation event fired on this board.</summary>
     public readonly LevelEventCounts eventCounts = new();
 

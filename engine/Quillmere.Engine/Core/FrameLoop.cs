@@ -17,7 +17,7 @@ public sealed class FrameLoop(Scene scene, IInputSource input)
     public InputState inputState { get; } = new();
 
     /// <summary>Run after the routines each frame, before LateUpdate (animators, particles).</summary>
-    public List<Action> afterRoutines { get; } = new();
+    public List<Action> afterRoutines { get; } = new() { scene.animators.Advance };
 
     /// <summary>Draws the frame; null in runs that draw nothing.</summary>
     public Action? render { get; set; }

@@ -34,4 +34,15 @@ public interface IGraphicsDevice
     void Release(Texture texture);
 
     void Release(Mesh mesh);
+
+    /// <summary>
+    /// Draws quads [firstQuad, firstQuad + quadCount) of a UI mesh onto the current target in
+    /// pixels from its bottom left: alpha-blended, no depth, no culling, each vertex's colour
+    /// times the texture where the vertex asks for it, cut to the vertex's rounded shape.
+    /// A device without UI drawing ignores it.
+    /// </summary>
+    void DrawUi(UiMesh mesh, int firstQuad, int quadCount, Texture? texture) { }
+
+    /// <summary>Rasterises the glyphs of font atlases; without one, text is laid out with fixed-advance boxes.</summary>
+    IFontBackend fontBackend => NullFontBackend.instance;
 }

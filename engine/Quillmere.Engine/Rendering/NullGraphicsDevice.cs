@@ -25,4 +25,6 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Vector4> objectData, Material material, ShaderPass pass) => drawCalls++;
     public void Release(Texture texture) => texture.nativeHandle = 0;
     public void Release(Mesh mesh) { }
+    public void DrawUi(UiMesh mesh, int firstQuad, int quadCount, Texture? texture) => drawCalls++;
+    public IFontBackend fontBackend => NullFontBackend.instance;
 }

@@ -4,7 +4,8 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Renders a frame of a scene through a device: every enabled camera in depth order,
-/// each between its object's OnPreRender and OnPostRender, then its image effects.
+/// each between its object's OnPreRender and OnPostRender, then its image effects;
+/// then the scene's canvases over the screen.
 /// Plug it in with <c>loop.render = () => renderer.Render(scene)</c>.
 /// </summary>
 public sealed class SceneRenderer
@@ -17,6 +18,7 @@ public sealed class SceneRenderer
     readonly RenderBatcher batcher = new();
     readonly List<Camera> cameras = new();
     readonly List<IImageEffect> effects = new();
+    readonly UiRenderer ui = new();
     int frame;
 
     public IGraphicsDevice device { get; }
@@ -52,6 +54,7 @@ public sealed class SceneRenderer
         foreach (var camera in cameras)
             RenderCamera(camera, null, null);
         device.SetRenderTarget(null);
+        ui.Render(scene, device);
         drawCalls = device.drawCalls;
         device.EndFrame();
     }

@@ -6,6 +6,8 @@ namespace Quillmere.Engine;
 /// <summary>Which callbacks a component type overrides, found once per type.</summary>
 internal static class CallbackTable
 {
+    const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+
     static readonly ConcurrentDictionary<Type, bool[]> overrides = new();
 
     public static bool Overrides(Type type, Callback callback) => overrides.GetOrAdd(type, find)[(int)callback];
@@ -15,7 +17,10 @@ internal static class CallbackTable
         var result = new bool[(int)Callback.Count];
         for (var i = 0; i < result.Length; i++)
         {
-            var method = type.GetMethod(((Callback)i).ToString(), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+            // Matched by signature too, so that an overload of a callback's name (Animator.Update(float)) is no ambiguity.
+            var name = ((Callback)i).ToString();
+            var signature = typeof(Component).GetMethod(name, flags)!.GetParameters().Select(static p => p.ParameterType).ToArray();
+            var method = type.GetMethod(name, flags, signature);
             result[i] = method != null && method.GetBaseDefinition().DeclaringType != method.DeclaringType;
         }
         return result;

@@ -19,6 +19,7 @@ public sealed class Scene
 
     public CoroutineScheduler Coroutines { get; } = new();
     public PhysicsWorld physics { get; } = new();
+    public AnimatorSystem animators { get; } = new();
     public IReadOnlyList<GameObject> Roots => roots;
 
     public Scene()

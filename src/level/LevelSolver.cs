@@ -1,0 +1,221 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+
+namespace Quillmere;
+
+/// <summary>
+/// Finds the fewest moves that complete a level: breadth first over settled
+/// boards, each board met once, the boards of a layer simulated side by side.
+/// A move is the player's: an interactable pillar pushed down by its selection
+/// height on a stabilized board; the board then runs until it is stabilized
+/// again, and the level counts as solved at the step its completion comes.
+/// Among equally short solutions the first in move order wins, moves ordered
+/// as the grid scan (x, then y), so the result does not depend on the threads.
+/// </summary>
+public sealed class LevelSolver(LevelData start, HeadlessRain rain)
+{
+    /// <summary>Fixed steps a board may take to settle, from the start and after each move.</summary>
+    public int stepCap = HeadlessBoard.defaultStepCap;
+
+    public int threads = Environment.ProcessorCount;
+
+    sealed class Node(BoardState state, IntVector2[] moves, int parent, IntVector2 move)
+    {
+        public readonly BoardState state = state;
+
+        /// <summary>The moves the board takes, in grid scan order.</summary>
+        public readonly IntVector2[] moves = moves;
+        public readonly int parent = parent;
+        public readonly IntVector2 move = move;
+
+        /// <summary>The next node whose board has the same hash, or −1.</summary>
+        public int nextSameHash = -1;
+    }
+
+    /// <summary>What one move did to a board: how it ended, and the settled board when the search goes on from it.</summary>
+    readonly record struct Child(HeadlessBoard.Outcome outcome, BoardState? state, IntVector2[]? moves);
+
+    sealed class Worker(HeadlessBoard board)
+    {
+        public readonly HeadlessBoard board = board;
+        public readonly ArrayBufferWriter<byte> scratch = new();
+        public readonly List<IntVector2> moves = [];
+    }
+
+    readonly List<Node> nodes = [];
+    readonly Dictionary<ulong, int> firstWithHash = [];
+    readonly ConcurrentBag<Worker> workers = [];
+
+    /// <summary>
+    /// The hint for a board the player has settled: its snapshot is started
+    /// again as an undo restarts a board, settled, and searched from there. The
+    /// snapshot holds no water in flight, so the board may differ a little from
+    /// the live one while waterfalls run. The search can take a while on a big
+    /// board: run it off the main thread, with a timeout.
+    /// </summary>
+    public static LevelHint Hint(LevelData settled, HeadlessRain rain, int maxMoves, TimeSpan? timeout = null) =>
+        new(new LevelSolver(settled, rain).Solve(maxMoves, timeout));
+
+    /// <summary>A board of the level started as the scene starts it.</summary>
+    HeadlessBoard startBoard()
+    {
+        var board = new HeadlessBoard(start, rain);
+        board.Start();
+        return board;
+    }
+
+    public LevelSolution Solve(int maxMoves, TimeSpan? timeout = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var deadline = timeout ?? TimeSpan.MaxValue;
+        nodes.Clear();
+        firstWithHash.Clear();
+        long explored = 0;
+        LevelSolution result(LevelSolution.Status status, IntVector2[] moves, bool exhausted = false) => new()
+        {
+            status = status,
+            moves = moves,
+            maxMoves = maxMoves,
+            boardsExplored = explored,
+            distinctBoards = nodes.Count,
+            exhausted = exhausted,
+            elapsed = clock.Elapsed,
+            threads = threads,
+        };
+
+        var root = startBoard();
+        switch (root.Settle(stepCap, true))
+        {
+            case HeadlessBoard.Outcome.Unsettled:
+                return result(LevelSolution.Status.StartUnsettled, []);
+            case HeadlessBoard.Outcome.Completed:
+                return result(LevelSolution.Status.AlreadyComplete, []);
+        }
+        var rootWorker = new Worker(root);
+        workers.Add(rootWorker);
+        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), movesOf(rootWorker), -1, default));
+
+        var frontier = new List<int> { 0 };
+        var chunkSize = Math.Max(1, threads * 64);
+        var stop = false;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
+        var work = new List<(int node, IntVector2 move)>();
+        for (var depth = 1; depth <= maxMoves; depth++)
+        {
+            var next = new List<int>();
+            var keepBoards = depth < maxMoves;
+            // Each move of each board of the layer is one piece of work, in order: the merge below keeps that order.
+            work.Clear();
+            foreach (var node in frontier)
+                foreach (var move in nodes[node].moves)
+                    work.Add((node, move));
+            for (var first = 0; first < work.Count; first += chunkSize)
+            {
+                var count = Math.Min(chunkSize, work.Count - first);
+                var children = new Child[count];
+                Parallel.For(0, count, options, i =>
+                {
+                    if (clock.Elapsed > deadline)
+                        Volatile.Write(ref stop, true);
+                    if (Volatile.Read(ref stop))
+                        return;
+                    var worker = takeWorker();
+                    var (node, move) = work[first + i];
+                    children[i] = play(worker, nodes[node].state, move, keepBoards);
+                    workers.Add(worker);
+                });
+                if (stop)
+                    return result(LevelSolution.Status.TimedOut, []);
+                for (var i = 0; i < count; i++)
+                {
+                    var (parent, move) = work[first + i];
+                    var child = children[i];
+                    explored++;
+                    switch (child.outcome)
+                    {
+                        case HeadlessBoard.Outcome.Completed:
+                            return result(LevelSolution.Status.Solved, path(parent, move));
+                        case HeadlessBoard.Outcome.Unsettled:
+                            return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
+                    }
+                    if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
+                        next.Add(nodes.Count - 1);
+                }
+            }
+            if (keepBoards && next.Count == 0)
+                return result(LevelSolution.Status.NoSolution, [], exhausted: true);
+            frontier = next;
+        }
+        return result(LevelSolution.Status.NoSolution, []);
+    }
+
+    Worker takeWorker()
+    {
+        if (workers.TryTake(out var worker))
+            return worker;
+        return new Worker(startBoard());
+    }
+
+    /// <summary>Plays the move on a copy of the board and settles it.</summary>
+    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
+    {
+        var board = worker.board;
+        parent.Restore(board);
+        board.TryMove(move, stepCap, true, out var outcome);
+        if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
+            return new Child(outcome, null, null);
+        return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));
+    }
+
+    /// <summary>The moves the worker's settled board takes, in grid scan order.</summary>
+    static IntVector2[] movesOf(Worker worker)
+    {
+        var level = worker.board.level;
+        worker.moves.Clear();
+        var size = level.gridSize;
+        for (var x = 0; x < size; x++)
+        {
+            for (var y = 0; y < size; y++)
+            {
+                var c = new IntVector2(x, y);
+                if (level.CanPlayMove(c))
+                    worker.moves.Add(c);
+            }
+        }
+        return [.. worker.moves];
+    }
+
+    /// <summary>Adds the node unless its board is already known.</summary>
+    bool addIfNew(Node node)
+    {
+        var hash = node.state.hash;
+        if (firstWithHash.TryGetValue(hash, out var index))
+        {
+            while (true)
+            {
+                if (nodes[index].state.SameBoard(node.state))
+                    return false;
+                if (nodes[index].nextSameHash < 0)
+                    break;
+                index = nodes[index].nextSameHash;
+            }
+            nodes[index].nextSameHash = nodes.Count;
+        }
+        else
+        {
+            firstWithHash[hash] = nodes.Count;
+        }
+        nodes.Add(node);
+        return true;
+    }
+
+    IntVector2[] path(int node, IntVector2 last)
+    {
+        var moves = new List<IntVector2> { last };
+        for (var i = node; nodes[i].parent >= 0; i = nodes[i].parent)
+            moves.Add(nodes[i].move);
+        moves.Reverse();
+        return [.. moves];
+    }
+}

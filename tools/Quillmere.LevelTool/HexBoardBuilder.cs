@@ -1,0 +1,109 @@
+namespace Quillmere.LevelTool;
+
+/// <summary>
+/// Builds a level on the centre hexagon of a 19 × 19 grid, as the editor's
+/// new-level tools lay it out, with cells addressed from the centre.
+/// </summary>
+sealed class HexBoardBuilder
+{
+    const int gridSize = 19;
+    const int centre = gridSize / 2;
+    const int radius = 9 / 2;
+
+    /// <summary>Editor steps in which the water must stay settled before the level is stored.</summary>
+    const int settledSteps = 60;
+    const int settleStepCap = 20000;
+
+    readonly LevelData data;
+    int sunnyTiles;
+
+    public HexBoardBuilder(string name, LevelData.Weather weather, int height)
+    {
+        data = new LevelData { name = name, weather = weather, gridSize = gridSize, tiles = new Tile[gridSize * gridSize] };
+        for (var x = 0; x < gridSize; x++)
+        {
+            for (var y = 0; y < gridSize; y++)
+            {
+                var tile = new Tile { coordinate = new IntVector2(x, y) };
+                if (insideHex(x - centre, y - centre))
+                {
+                    tile.type = Tile.Type.Rock;
+                    tile.height = height;
+                }
+                data.tiles[x + y * gridSize] = tile;
+            }
+        }
+    }
+
+    static bool insideHex(int dx, int dy) => Math.Abs(dx) <= radius && Math.Abs(dy) <= radius && Math.Abs(dx - dy) <= radius;
+
+    /// <summary>The cell at (dx, dy) from the centre.</summary>
+    public Tile this[int dx, int dy]
+    {
+        get
+        {
+            if (!insideHex(dx, dy))
+                throw new ArgumentOutOfRangeException(nameof(dx), $"({dx}, {dy}) lies outside the centre hexagon");
+            return data.tiles[centre + dx + (centre + dy) * gridSize];
+        }
+    }
+
+    public Tile Set(int dx, int dy, Tile.Type type, int height)
+    {
+        var tile = this[dx, dy];
+        tile.type = type;
+        tile.height = height;
+        return tile;
+    }
+
+    /// <summary>Water standing on the cell, up to the given depth.</summary>
+    public Tile Water(int dx, int dy, float depth)
+    {
+        var tile = this[dx, dy];
+        tile.waterLevel = depth;
+        tile.hasWater = true;
+        return tile;
+    }
+
+    /// <summary>A spring: the cell pours a steady stream off its side on the axis, as the editor's water tool sets one.</summary>
+    public Tile Spring(int dx, int dy, int axis, float amount)
+    {
+        var tile = this[dx, dy];
+        tile.AddConstantFlow(amount, axis);
+        return tile;
+    }
+
+    /// <summary>A sunny goal tile with its flower's shape, and moss already on it when mossy.</summary>
+    public Tile Sunny(int dx, int dy, bool mossy)
+    {
+        var tile = this[dx, dy];
+        tile.sunny = true;
+        tile.mossy = mossy;
+        tile.flowerData = TeachingFlowers.For(sunnyTiles++);
+        return tile;
+    }
+
+    /// <summary>
+    /// Lets the water run as the editor runs it until it has stood still for a
+    /// while, then takes the level as the editor stores it: settled water and
+    /// wet soil, nothing grown yet, no water in flight.
+    /// </summary>
+    public LevelData Settle()
+    {
+        // The editor shows a level's weather at once, so heavy rain is at full strength there.
+        var host = new HeadlessLevelHost { editorMode = true, currentRainLevel = HeadlessRain.TargetOf(data.weather) };
+        var level = new Level { data = data.Duplicate(), host = host };
+        level.StartBoard();
+        var still = 0;
+        for (var step = 0; still < settledSteps; step++)
+        {
+            if (step == settleStepCap)
+                throw new InvalidOperationException($"the water of {data.name} does not settle in {settleStepCap} steps");
+            level.AdvanceFixedStep();
+            still = level.stabilized ? still + 1 : 0;
+        }
+        var stored = level.data.Duplicate();
+        stored.name = data.name;
+        return stored;
+    }
+}
