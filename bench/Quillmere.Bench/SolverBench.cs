@@ -14,7 +14,7 @@ static class SolverBench
         foreach (var tile in level.tiles)
             tile.sunny = false;
         new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(1);
-        foreach (var threads in new[] { Environment.ProcessorCount, 1 })
+        foreach (var threads in new[] { System.Environment.ProcessorCount, 1 })
         {
             var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)) { threads = threads }.Solve(3);
             var perCore = solution.boardsExplored / solution.elapsed.TotalSeconds / threads;

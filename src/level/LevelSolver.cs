@@ -18,7 +18,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     /// <summary>Fixed steps a board may take to settle, from the start and after each move.</summary>
     public int stepCap = HeadlessBoard.defaultStepCap;
 
-    public int threads = Environment.ProcessorCount;
+    public int threads = System.Environment.ProcessorCount;
 
     sealed class Node(BoardState state, IntVector2[] moves, int parent, IntVector2 move)
     {

@@ -5,7 +5,7 @@ namespace Quillmere.LevelTool;
 /// <summary>The level tool: simulates, solves and verifies levels, and builds the teaching levels.</summary>
 static class Program
 {
-    static readonly string usage = string.Join(Environment.NewLine,
+    static readonly string usage = string.Join(System.Environment.NewLine,
         "usage: Quillmere.LevelTool COMMAND ...",
         "  " + SimulateCommand.usage,
         "  " + SolveCommand.usage,
