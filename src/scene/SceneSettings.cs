@@ -17,8 +17,14 @@ static class SceneSettings
     /// <summary>Far clip of the game camera: the casts of the play input reach this far.</summary>
     public const float cameraFarClip = 400f;
 
-    /// <summary>The camera's local height: at the orthographic distance and the tilt it looks through the rig's origin.</summary>
-    public static float cameraHeight => TarnwellCamera.orthoDistance * MathF.Tan(cameraTilt * Rotations.Deg2Rad);
+    /// <summary>
+    /// The height the view centres on above the rig: the top of a board at the editor's base
+    /// height, so that a level's stored offset is the board's place against that.
+    /// </summary>
+    public static readonly float viewCentreHeight = new Level().baseHeight * Level.heightIncrement;
+
+    /// <summary>The camera's local height: at the orthographic distance and the tilt it looks through the view centre.</summary>
+    public static float cameraHeight => viewCentreHeight + TarnwellCamera.orthoDistance * MathF.Tan(cameraTilt * Rotations.Deg2Rad);
 
     public static readonly Vector3 sunAngles = new(52f, 35f, 0f);
     public static readonly Color sunColor = Color.FromHex("#FFF1DC");

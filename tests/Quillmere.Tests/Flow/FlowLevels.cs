@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmere.Tests.Flow;
 
 /// <summary>
@@ -47,7 +49,8 @@ static class FlowLevels
 
     static LevelData plateau(string name)
     {
-        var level = new LevelData { name = name, gridSize = size, tiles = new Tile[size * size] };
+        // Raised so that its tops stand where a board of the editor's base height has them, at the view's centre.
+        var level = new LevelData { name = name, gridSize = size, tiles = new Tile[size * size], offset = new Vector3(0f, (15 - innerHeight) * Level.heightIncrement, 0f) };
         for (var i = 0; i < level.tiles.Length; i++)
         {
             var tile = new Tile { coordinate = new IntVector2(i % size, i / size) };
