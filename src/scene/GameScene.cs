@@ -44,7 +44,7 @@ static class GameScene
 
         var meshes = new Meshes();
         buildSelectionMarker(scene, meshes);
-        new GameObject(scene, "Next Level Button").AddComponent(new NextLevelButton { yPos = SceneSettings.nextLevelButtonY });
+        buildNextLevelButton(scene, buildMainCanvas(scene));
 
         var pillarTemplate = hexPillarTemplate(scene, meshes);
         var doodadTemplates = new TemplateRegistry();
@@ -133,6 +133,46 @@ static class GameScene
             pillar.sideCollider = addCollider(scene, pillarObject, pillar, false);
             return pillarObject.AddComponent(pillar);
         });
+    }
+
+    static Canvas buildMainCanvas(Scene scene)
+    {
+        var canvasObject = new GameObject(scene, "Main Canvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = SceneSettings.canvasReferenceResolution;
+        scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
+        new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        MathUtils.mainCanvas = canvas;
+        return canvas;
+    }
+
+    /// <summary>A soft round button low in the middle of the screen, with an arrow that points the way on.</summary>
+    static void buildNextLevelButton(Scene scene, Canvas canvas)
+    {
+        var buttonObject = new GameObject(scene, "Next Level Button", canvas.transform);
+        var background = buttonObject.AddComponent<Image>();
+        background.shape = ImageShape.Circle;
+        background.color = SceneSettings.nextLevelButtonColor;
+        var rect = background.rectTransform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(SceneSettings.nextLevelButtonSize, SceneSettings.nextLevelButtonSize);
+        rect.anchoredPosition = new Vector2(0f, SceneSettings.nextLevelButtonY);
+        var group = buttonObject.AddComponent<CanvasGroup>();
+
+        var arrow = new GameObject(scene, "Arrow", buttonObject.transform).AddComponent<Text>();
+        arrow.text = SceneSettings.nextLevelArrow;
+        arrow.fontSize = SceneSettings.nextLevelButtonSize * 0.42f;
+        arrow.color = SceneSettings.nextLevelArrowColor;
+        arrow.alignment = TextAnchor.MiddleCenter;
+        var arrowRect = arrow.rectTransform;
+        arrowRect.anchorMin = new Vector2(0.2f, 0.2f);
+        arrowRect.anchorMax = new Vector2(0.8f, 0.8f);
+        arrowRect.sizeDelta = Vector2.Zero;
+
+        var button = buttonObject.AddComponent(new NextLevelButton { yPos = SceneSettings.nextLevelButtonY });
+        buttonObject.AddComponent(new NextLevelButtonView { button = button, rect = rect, group = group, arrow = arrow.gameObject });
     }
 
     static HexPrismCollider addCollider(Scene scene, GameObject pillarObject, HexPillar pillar, bool top)

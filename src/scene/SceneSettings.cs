@@ -73,6 +73,14 @@ static class SceneSettings
     public const float undoGrow = 0.6f;
     public const float undoTime = 0.35f;
 
-    /// <summary>The next-level button's resting height on the canvas, below the board.</summary>
-    public const float nextLevelButtonY = -200f;
+    /// <summary>The canvas is laid out for this screen, scaled by width and height alike on other shapes.</summary>
+    public static readonly Vector2 canvasReferenceResolution = new(1280f, 720f);
+    public const float canvasMatchWidthOrHeight = 0.5f;
+
+    /// <summary>The next-level button's resting height, in canvas units above the bottom edge, and its size.</summary>
+    public const float nextLevelButtonY = 110f;
+    public const float nextLevelButtonSize = 96f;
+    public static readonly Color nextLevelButtonColor = new(1f, 0.98f, 0.93f, 0.88f);
+    public const string nextLevelArrow = "\u25B2";
+    public static readonly Color nextLevelArrowColor = Color.FromHex("#8F877C");
 }

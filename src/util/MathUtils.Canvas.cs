@@ -9,11 +9,11 @@ namespace Quillmere;
 /// </summary>
 public static partial class MathUtils
 {
-    /// <summary>
-    /// The main canvas's size in canvas units. Until the UI layer's scaler exists a canvas unit
-    /// is a screen pixel; this is the one place that says so.
-    /// </summary>
-    public static Vector2 canvasSize => new(Screen.width, Screen.height);
+    /// <summary>The canvas that the game's menus and buttons are laid out on; set when the scene is built.</summary>
+    public static Canvas? mainCanvas { get; set; }
+
+    /// <summary>The main canvas's size in canvas units; without a canvas a canvas unit is a screen pixel.</summary>
+    public static Vector2 canvasSize => mainCanvas?.size ?? new Vector2(Screen.width, Screen.height);
 
     public static Vector3 screenToCanvasSpace(Vector3 p) => viewportToCanvas(gameCamera.ScreenToViewportPoint(p));
 

@@ -65,7 +65,8 @@ public class NextLevelButtonTests
     {
         var (flow, button, camera) = overTheTitle();
         using var _ = flow;
-        const float x = 640f, y = 600f;
+        // Off the drawn button, so that only the calls made here reach it.
+        const float x = 200f, y = 600f;
         flow.input.Press(x, y);
         flow.Frames(1);
         button.OnPressed();
@@ -87,5 +88,25 @@ public class NextLevelButtonTests
         Assert.Equal(descends ? 1 : 0, button.disabledCount);
         flow.Frames(70);
         Assert.Equal((button.startingY, descends), (button.yPos, camera.yOffset == 0f && !camera.waitingAboveLevel));
+    }
+
+    /// <summary>The drawn button takes the pointer: a mouse click on its arrow is enough; a press and release on its rim only sinks back.</summary>
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(40f, false)]
+    public void Clicking_the_drawn_button_starts_the_descent_from_its_arrow(float offCentre, bool descends)
+    {
+        var (flow, button, camera) = overTheTitle();
+        using var _ = flow;
+        var centre = MathUtils.mainCanvas!.CanvasToScreenPoint(new System.Numerics.Vector2(0f, button.yPos - MathUtils.canvasSize.Y * 0.5f));
+        var x = centre.X + offCentre;
+        var y = Screen.height - centre.Y;
+        flow.input.Press(x, y);
+        flow.Frames(2);
+        Assert.Equal(NextLevelButton.State.Dragging, button.state);
+        flow.input.Release();
+        flow.Frames(1);
+        Assert.Equal(descends, camera.IsTransitioning);
+        Assert.Equal(descends ? NextLevelButton.State.Disabled : NextLevelButton.State.Idle, button.state);
     }
 }
