@@ -6,7 +6,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE]";
+        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -23,6 +23,7 @@ static class CommandLine
                 "--screenshot" => options with { screenshotPath = path(argument, value()) },
                 "--windowed" => windowed(options, value()),
                 "--data-dir" => options with { dataDirectory = path(argument, value()) },
+                "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{argument}\""),
             };

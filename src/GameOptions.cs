@@ -14,6 +14,7 @@ sealed record GameOptions
     public bool windowSizeGiven { get; init; }
     public bool fullScreen { get; init; }
     public string? dataDirectory { get; init; }
+    public string? cloudDirectory { get; init; }
     public string? scriptPath { get; init; }
     /// <summary>Where the levels and their order are read from.</summary>
     public string levelsFolder { get; init; } = LevelLibrary.defaultFolder;

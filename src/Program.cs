@@ -33,12 +33,15 @@ static class Program
             Log.Warning($"cannot write the log file in {Application.persistentDataPath}: {error.Message}");
         }
 
+        // Progress from the player's other machines arrives through this synced folder, when one is named.
+        CloudStore.current = CloudStore.Open(options.cloudDirectory);
         try
         {
             return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);
         }
         finally
         {
+            (CloudStore.current as IDisposable)?.Dispose();
             Log.CloseFile();
         }
     }

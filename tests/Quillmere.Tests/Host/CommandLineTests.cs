@@ -10,6 +10,7 @@ public class CommandLineTests
         Assert.False(options.headless);
         Assert.True(CommandLine.Parse(["--headless"]).headless);
         Assert.True(CommandLine.Parse(["--fullscreen"]).fullScreen);
+        Assert.Equal("c", CommandLine.Parse(["--cloud-dir", "c"]).cloudDirectory);
     }
 
     [Theory]
