@@ -30,9 +30,10 @@ sealed class FlowFixture : IDisposable
 
     public void StoreProgress(string text) => File.WriteAllText(Path.Combine(dataFolder, StorageManager.fileName), text);
 
-    public GameSession Start(List<ScriptStep>? script = null)
+    /// <summary>A headless game over this fixture's levels, or over another folder of levels.</summary>
+    public GameSession Start(List<ScriptStep>? script = null, string? levels = null)
     {
-        session = new GameSession(new GameOptions { headless = true, levelsFolder = levelsFolder }, script, input, saveScreenshot: null);
+        session = new GameSession(new GameOptions { headless = true, levelsFolder = levels ?? levelsFolder }, script, input, saveScreenshot: null);
         HeadlessHost.AttachRenderer(session);
         return session;
     }

@@ -52,6 +52,35 @@ public class ScriptedPlayTests
         Assert.Contains("one-fall:1", File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName)));
     }
 
+    [Fact]
+    public void The_first_two_teaching_levels_are_played_from_the_title_with_the_solvers_moves()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.defaultFolder);
+        Assert.Empty(library.errors);
+        var script = new System.Text.StringBuilder("expect-level 0\nnext\nsettle\n");
+        for (var index = 0; index < 2; index++)
+        {
+            var level = library.levels[index];
+            var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(3);
+            Assert.Equal(LevelSolution.Status.Solved, solution.status);
+            foreach (var move in solution.moves)
+                script.Append($"push {move.x} {move.y}\nsettle\n");
+            script.Append(index == 0 ? "expect-complete\nnext\nsettle\nexpect-level 1\n" : "expect-complete\n");
+        }
+
+        using var flow = new FlowFixture();
+        var game = flow.Start(FlowFixture.Script(script.ToString()), LevelLibrary.defaultFolder);
+        var probe = new GameObject(game.scene, "probe").AddComponent<LevelProbe>();
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        Assert.Null(game.failure);
+        Assert.Equal([0, 1], probe.indices);
+        Assert.Equal(0, flow.End());
+        var saved = File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName));
+        Assert.Contains($"{library.levels[0].name}:", saved);
+        Assert.Contains($"{library.levels[1].name}:", saved);
+    }
+
     [Theory]
     [InlineData("push 3 3", "script line 1: cannot push (3, 3): the view still waits above the board (use next first)")]
     [InlineData("next\nsettle\npush 0 0", "script line 3: cannot push (0, 0): the pillar at (0, 0) cannot be pressed")]
