@@ -52,7 +52,7 @@ public static class SelectionMarkerTemplate
         var controller = new AnimatorController();
         controller.AddParameter("Click", AnimatorControllerParameterType.Trigger);
         var layer = controller.AddLayer("Base");
-        var idle = layer.AddState("Idle", null);
+        var idle = layer.AddState("Idle", new AnimationClip("Idle", 1f).SetCurve<SelectionMarker>("", nameof(SelectionMarker.clickGlow), AnimationCurve.Constant(0f)));
         var glow = new AnimationClip("Click", clickGlowTime).SetCurve<SelectionMarker>("", nameof(SelectionMarker.clickGlow),
             AnimationCurve.Smooth(new Keyframe(0f, 0f), new Keyframe(0.05f, 1f), new Keyframe(clickGlowTime, 0f)));
         var click = layer.AddState("Click", glow);
