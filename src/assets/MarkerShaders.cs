@@ -5,7 +5,7 @@ namespace Quillmere;
 /// <summary>
 /// Soft, unlit, see-through shaders for the selection marker, the touch effects and the wet
 /// decals on a pillar's top. None writes depth. Flat ones take texture channel 0 as laid out by
-/// <see cref="MarkerMeshes"/>, and test depth as if raised by "_yDepthOffset" world units, so
+/// <see cref="MarkerMeshes"/>, and test depth as if "_yDepthOffset" world units higher, so
 /// that a marker shown pushed into a pillar still draws over that pillar's top.
 /// </summary>
 public static class MarkerShaders
@@ -53,14 +53,15 @@ public static class MarkerShaders
     static Shader create(string name, int queue, string vertex, string fragment, CullMode cull = CullMode.Off) =>
         Shader.Find(name) ?? new Shader(name, queue, new SubShader(null, new ShaderPass(vertex, fragment) { blend = BlendMode.Alpha, zWrite = false, cull = cull }));
 
-    // Depth is taken a little above the surface as well, so that a decal or outline never
-    // fights the stone it lies on.
+    // The depth is that of the point seen at the same pixel "_yDepthOffset" higher up: where the
+    // unlowered top lies. A little more keeps a decal or outline from fighting the stone under it.
     const string flatVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 3) in vec4 vertexTexCoord0;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
+        uniform vec3 viewPosition;
         uniform float _yDepthOffset;
         out vec2 uv;
         void main()
@@ -68,7 +69,9 @@ public static class MarkerShaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             uv = vertexTexCoord0.xy;
             gl_Position = matViewProjection * world;
-            vec4 raised = matViewProjection * (world + vec4(0.0, _yDepthOffset + 0.004, 0.0, 0.0));
+            vec3 toEye = normalize(viewPosition - world.xyz);
+            float along = (_yDepthOffset + 0.006) / max(toEye.y, 0.2);
+            vec4 raised = matViewProjection * vec4(world.xyz + toEye * along, 1.0);
             gl_Position.z = raised.z / raised.w * gl_Position.w;
         }
         """;
