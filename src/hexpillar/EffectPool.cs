@@ -11,8 +11,6 @@ public sealed class EffectPool(Template<ClickEffect> template)
 {
     readonly Stack<ClickEffect> idle = new();
 
-    public Template<ClickEffect> template { get; } = template;
-
     /// <summary>Effects made so far, playing or waiting.</summary>
     public int created { get; private set; }
 
