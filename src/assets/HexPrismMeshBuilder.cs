@@ -75,24 +75,6 @@ public static class HexPrismMeshBuilder
         return build("Hex side", positions, normals, colors, triangles);
     }
 
-    /// <summary>A flat hexagonal band at y = 0 between two corner radii: the outline of a pillar's top.</summary>
-    public static Mesh BuildRing(float innerRadius, float outerRadius)
-    {
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colors = new List<Color>();
-        var triangles = new List<int>();
-        for (var k = 0; k < 6; k++)
-        {
-            positions.AddRange([Corner(k, innerRadius, 0), Corner(k, outerRadius, 0)]);
-            normals.AddRange([Vector3.UnitY, Vector3.UnitY]);
-            colors.AddRange([Color.white, Color.white]);
-            var next = (k + 1) % 6;
-            triangles.AddRange([2 * k, 2 * next, 2 * next + 1, 2 * k, 2 * next + 1, 2 * k + 1]);
-        }
-        return build("Hex ring", positions, normals, colors, triangles);
-    }
-
     static Mesh build(string name, List<Vector3> positions, List<Vector3> normals, List<Color> colors, List<int> triangles)
     {
         var mesh = new Mesh { name = name };

@@ -40,10 +40,10 @@ static class GameScene
         sky.AddComponent<MeshRenderer>().sharedMaterial = new Material(SkyShader.Create()) { name = "Sky" };
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
-        buildCameraRig(scene, zoomRoot.transform);
+        var camera = buildCameraRig(scene, zoomRoot.transform);
 
         var meshes = new Meshes();
-        buildSelectionMarker(scene, meshes);
+        SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
 
         var pillarTemplate = hexPillarTemplate(scene, meshes);
@@ -72,15 +72,13 @@ static class GameScene
     {
         public readonly Mesh top = HexPrismMeshBuilder.BuildTop();
         public readonly Mesh side = HexPrismMeshBuilder.BuildSide();
-        public readonly Mesh outline = HexPrismMeshBuilder.BuildRing(
-            HexPrismMeshBuilder.circumradius * SceneSettings.markerInner, HexPrismMeshBuilder.circumradius * SceneSettings.markerOuter);
     }
 
     /// <summary>
     /// The rig root carries the camera; the zoom root, which holds the board, stays apart from it,
     /// so that the rig's scroll, wait and fall move the view over a board that stands still.
     /// </summary>
-    static void buildCameraRig(Scene scene, Transform zoomRoot)
+    static Camera buildCameraRig(Scene scene, Transform zoomRoot)
     {
         var rig = new GameObject(scene, "Camera Rig");
         rig.transform.localRotation = Rotations.Euler(0f, SceneSettings.cameraTurn, 0f);
@@ -107,6 +105,7 @@ static class GameScene
             leftLine = leftLine.transform,
             rightLine = rightLine.transform,
         });
+        return camera;
     }
 
     static Template<HexPillar> hexPillarTemplate(Scene scene, Meshes meshes)
@@ -184,39 +183,6 @@ static class GameScene
         collider.height = HexPillar.topColliderDepth;
         colliderObject.AddComponent(new HexPillarRaycastTarget { top = top, hexpillar = pillar });
         return collider;
-    }
-
-    static void buildSelectionMarker(Scene scene, Meshes meshes)
-    {
-        var effect = EffectShader.Create();
-        var markerObject = new GameObject(scene, "Selection Marker");
-        var marker = new SelectionMarker
-        {
-            top = addRenderer(scene, markerObject, "Outline", meshes.outline, new Material(effect) { name = "Marker outline", color = SceneSettings.markerOutline }),
-            sides = addRenderer(scene, markerObject, "Column", meshes.side, new Material(effect) { name = "Marker column", color = SceneSettings.markerColumn }),
-            highlight = addRenderer(scene, markerObject, "Highlight", meshes.top, new Material(effect) { name = "Marker highlight", color = SceneSettings.markerHighlight }),
-            clickEffect = effectTemplate(scene, meshes, "Click Effect", SceneSettings.clickColor, SceneSettings.clickGrow, 0.25f, false),
-            smashEffect = effectTemplate(scene, meshes, "Smash Effect", SceneSettings.smashColor, SceneSettings.smashGrow, SceneSettings.smashTime, false),
-            undoEffect = effectTemplate(scene, meshes, "Undo Effect", SceneSettings.undoColor, SceneSettings.undoGrow, SceneSettings.undoTime, true),
-        };
-        marker.top.transform.localPosition = new Vector3(0f, SceneSettings.markerLift, 0f);
-        marker.highlight.transform.localPosition = new Vector3(0f, SceneSettings.markerLift, 0f);
-        markerObject.AddComponent(marker);
-        markerObject.SetActive(false);
-    }
-
-    /// <summary>A ring round the pillar's top that widens and fades as its "_t" runs (or narrows and brightens, reversed).</summary>
-    static Template<ClickEffect> effectTemplate(Scene scene, Meshes meshes, string name, Color color, float grow, float time, bool reverse)
-    {
-        var material = new Material(EffectShader.Create()) { name = name, color = color };
-        material.SetFloat("_Grow", grow);
-        material.SetFloat("_Fade", 1f);
-        return new Template<ClickEffect>(name, () =>
-        {
-            var effectObject = new GameObject(scene, name);
-            var renderer = addRenderer(scene, effectObject, "Ring", meshes.outline, material);
-            return effectObject.AddComponent(new ClickEffect { r = renderer, animationTime = time, reverse = reverse });
-        });
     }
 
     static MeshRenderer addRenderer(Scene scene, GameObject parent, string name, Mesh mesh, Material material)

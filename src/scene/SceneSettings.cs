@@ -55,24 +55,6 @@ static class SceneSettings
     /// <summary>The flower mark's size against the pillar's top.</summary>
     public const float flowerMarkScale = 0.4f;
 
-    public static readonly Color markerOutline = new(1f, 0.97f, 0.85f, 0.95f);
-    public static readonly Color markerColumn = new(1f, 0.97f, 0.85f, 0.35f);
-    public static readonly Color markerHighlight = new(1f, 1f, 1f, 0.22f);
-    /// <summary>The outline's band, as corner radii against the pillar's own.</summary>
-    public const float markerInner = 0.86f;
-    public const float markerOuter = 1.04f;
-    /// <summary>The outline and highlight float this far above the top they mark.</summary>
-    public const float markerLift = 0.015f;
-
-    public static readonly Color clickColor = new(1f, 1f, 0.92f, 0.8f);
-    public const float clickGrow = 0.35f;
-    public static readonly Color smashColor = new(1f, 0.95f, 0.75f, 0.9f);
-    public const float smashGrow = 0.9f;
-    public const float smashTime = 0.4f;
-    public static readonly Color undoColor = new(0.8f, 0.93f, 1f, 0.8f);
-    public const float undoGrow = 0.6f;
-    public const float undoTime = 0.35f;
-
     /// <summary>The canvas is laid out for this screen, scaled by width and height alike on other shapes.</summary>
     public static readonly Vector2 canvasReferenceResolution = new(1280f, 720f);
     public const float canvasMatchWidthOrHeight = 0.5f;

@@ -15,7 +15,22 @@ public static class Preferences
     static readonly Dictionary<string, JsonValue> values = new(StringComparer.Ordinal);
     static string? loadedFrom;
 
-    public static string filePath => Path.Combine(Application.configPath, fileName);
+    static DataFolders? pathFolders;
+    static string pathOfFolders = "";
+
+    /// <summary>The file in the current config folder; worked out again only when the folders change, so reads do not allocate.</summary>
+    public static string filePath
+    {
+        get
+        {
+            if (!ReferenceEquals(pathFolders, Application.folders))
+            {
+                pathFolders = Application.folders;
+                pathOfFolders = Path.Combine(pathFolders.configPath, fileName);
+            }
+            return pathOfFolders;
+        }
+    }
 
     public static bool HasKey(string key)
     {

@@ -61,4 +61,16 @@ public class PlatformTests
         Assert.Equal("short\n", File.ReadAllText(path));
         Assert.Equal(["save.txt"], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
+
+    [Fact]
+    public void Reading_a_preference_allocates_nothing()
+    {
+        freshFolder();
+        Preferences.SetInt("Haptics", 1);
+        Preferences.GetInt("Haptics");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+            Preferences.GetInt("Haptics");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
