@@ -69,7 +69,7 @@ public sealed class PillarMaterials
         hardRockMaterial = makeStone(stone, "Hard rock", hardRock, stoneDetail, false);
 
         var puddle = PillarShaders.Puddle();
-        puddleMaterial = new Material(puddle) { name = "Puddle", color = new Color(0.36f, 0.42f, 0.44f, 0.55f) };
+        puddleMaterial = new Material(puddle) { name = "Puddle", color = new Color(0.42f, 0.5f, 0.54f, 0.5f) };
         puddleMaterial.SetFloat("_Fade", 0f);
         sunlitPuddleMaterial = new Material(puddle) { name = "Sunlit puddle", color = new Color(0.62f, 0.6f, 0.5f, 0.55f) };
         sunlitPuddleMaterial.SetFloat("_Fade", 0f);
@@ -89,7 +89,8 @@ public sealed class PillarMaterials
         var overlay = PillarShaders.Overlay();
         wetSpotMaterial = new Material(overlay) { name = "Wet spot", color = new Color(0f, 0f, 0f, 0f), renderQueue = PillarShaders.decalQueue };
         sunbeamMaterial = new Material(overlay) { name = "Sunbeam", color = sunbeamColor with { a = sunbeamOpacity }, renderQueue = PillarShaders.sunbeamQueue };
-        highlightMaterial = new Material(overlay) { name = "Highlight", color = new Color(1f, 0.99f, 0.93f, 0.7f), renderQueue = PillarShaders.highlightQueue };
+        sunbeamMaterial.EnableKeyword(PillarShaders.softEdgesKeyword);
+        highlightMaterial = new Material(overlay) { name = "Highlight", color = new Color(1f, 0.99f, 0.93f, 0.55f), renderQueue = PillarShaders.highlightQueue };
         highlightCenterMaterial = new Material(overlay) { name = "Highlight centre", color = foam with { a = 0.8f }, renderQueue = PillarShaders.highlightQueue };
         linesMaterial = new Material(overlay) { name = "Left outline", color = new Color(0.2f, 0.17f, 0.15f, 0.55f), renderQueue = PillarShaders.decalQueue };
     }

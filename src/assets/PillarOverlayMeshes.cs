@@ -17,6 +17,7 @@ public static class PillarOverlayMeshes
     /// <summary>How far the outline stands off its side face.</summary>
     const float outlineStandOff = 0.002f;
     const int discSegments = 24;
+    const int sunbeamSegments = 16;
     public const float sunbeamHeight = 7f;
 
     /// <summary>
@@ -41,46 +42,54 @@ public static class PillarOverlayMeshes
     public static Mesh BuildHighlightCenter() =>
         rings("Highlight centre", Vector3.Zero, [0f, 0.07f, 0.11f], [1f, 1f, 0f], 6, highlightLift, 0f);
 
-    /// <summary>A hexagonal shaft of light rising from the top, widening and fading upwards; seen through, its two walls add up softly.</summary>
+    /// <summary>
+    /// A round shaft of light rising from the top, widening and fading upwards, its normals
+    /// pointing out from its axis so that the shader can soften the walls seen edge-on.
+    /// </summary>
     public static Mesh BuildSunbeam()
     {
-        float[] heights = [0f, 1f, sunbeamHeight];
-        float[] radii = [0.42f, 0.46f, 0.62f];
-        float[] alphas = [0.35f, 0.6f, 0f];
+        float[] heights = [0f, 0.8f, 3.5f, sunbeamHeight];
+        float[] radii = [0.4f, 0.43f, 0.5f, 0.6f];
+        float[] alphas = [0f, 0.7f, 0.45f, 0f];
         var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
         var alpha = new List<float>();
         var triangles = new List<int>();
         for (var level = 0; level < heights.Length; level++)
         {
-            for (var corner = 0; corner < 6; corner++)
+            for (var s = 0; s < sunbeamSegments; s++)
             {
-                positions.Add(radii[level] * MeshGeneration.getDirection(MeshGeneration.cornerAngle(corner)) + new Vector3(0f, heights[level], 0f));
+                var direction = MeshGeneration.getDirection(s * MathF.Tau / sunbeamSegments);
+                positions.Add(radii[level] * direction + new Vector3(0f, heights[level], 0f));
+                normals.Add(direction);
                 alpha.Add(alphas[level]);
             }
         }
         for (var level = 0; level + 1 < heights.Length; level++)
         {
-            for (var corner = 0; corner < 6; corner++)
+            for (var s = 0; s < sunbeamSegments; s++)
             {
-                var a = level * 6 + corner;
-                var b = level * 6 + (corner + 1) % 6;
-                MeshGeneration.quad(triangles, a, b, a + 6, b + 6);
+                var a = level * sunbeamSegments + s;
+                var b = level * sunbeamSegments + (s + 1) % sunbeamSegments;
+                MeshGeneration.quad(triangles, a, b, a + sunbeamSegments, b + sunbeamSegments);
             }
         }
-        return build("Sunbeam", [.. positions], [.. alpha], [.. triangles]);
+        var mesh = build("Sunbeam", [.. positions], [.. alpha], [.. triangles]);
+        mesh.SetNormals([.. normals]);
+        return mesh;
     }
 
     /// <summary>The puddle: a soft-edged pool slightly off the top's centre.</summary>
     public static Mesh BuildPuddle() =>
-        rings("Puddle", new Vector3(0.04f, 0f, 0.03f), [0f, 0.24f, 0.4f], [1f, 1f, 0f], discSegments, decalLift, 0.12f);
+        rings("Puddle", new Vector3(0.04f, 0f, 0.03f), [0f, 0.22f, 0.38f], [1f, 1f, 0f], discSegments, decalLift, 0.1f);
 
     /// <summary>The larger wet spot, spreading over most of the top.</summary>
     public static Mesh BuildWetSpot() =>
-        rings("Wet spot", new Vector3(-0.06f, 0f, 0.04f), [0f, 0.22f, 0.44f], [1f, 0.8f, 0f], discSegments, decalLift, 0.18f);
+        rings("Wet spot", new Vector3(-0.06f, 0f, 0.04f), [0f, 0.2f, 0.36f], [1f, 0.8f, 0f], discSegments, decalLift, 0.12f);
 
     /// <summary>The smaller wet spot, off to one side.</summary>
     public static Mesh BuildWetSpot2() =>
-        rings("Wet spot 2", new Vector3(0.16f, 0f, -0.13f), [0f, 0.12f, 0.26f], [1f, 0.8f, 0f], discSegments, decalLift + 0.0005f, 0.22f);
+        rings("Wet spot 2", new Vector3(0.14f, 0f, -0.12f), [0f, 0.1f, 0.22f], [1f, 0.8f, 0f], discSegments, decalLift + 0.0005f, 0.2f);
 
     /// <summary>A copy of a mesh with its own arrays: what a pillar rewrites never reaches the prepared mesh.</summary>
     public static Mesh Copy(Mesh source)

@@ -20,6 +20,8 @@ public static class PillarShaders
     public const string wetnessProperty = "_Wetness";
     /// <summary>Adds soft clumps to the stone's colour.</summary>
     public const string mossKeyword = "MOSS";
+    /// <summary>Fades an overlay where its surface turns edge-on to the eye (by its normals): a soft shaft of light.</summary>
+    public const string softEdgesKeyword = "SOFT_EDGES";
 
     /// <summary>Decals lie on the tops, under the water; the water draws next, beams and highlights last.</summary>
     public const int decalQueue = 2900;
@@ -68,10 +70,13 @@ public static class PillarShaders
         {
             return mix(vec3(0.36, 0.34, 0.33), vec3(0.52, 0.55, 0.60), 0.5 + 0.5 * n.y);
         }
-        vec3 fogged(vec3 color, float worldY, float screenY)
+        // The sky behind a fragment, from its clip position divided here: dividing per vertex would
+        // bend the gradient across long faces and show their outline in the fog.
+        vec3 fogged(vec3 color, float worldY, vec4 clip)
         {
             if (_FogTop <= _FogBottom)
                 return color;
+            float screenY = clip.y / clip.w * 0.5 + 0.5;
             vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             return mix(color, fogColor, smoothstep(_FogTop, _FogBottom, worldY));
         }
@@ -89,7 +94,7 @@ public static class PillarShaders
         out vec3 worldNormal;
         out float occlusion;
         out float _Wetness;
-        out float screenY;
+        out vec4 clipPosition;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -98,7 +103,7 @@ public static class PillarShaders
             occlusion = vertexColor.r;
             _Wetness = clamp(vertexObjectData.x, 0.0, 1.0);
             gl_Position = matViewProjection * world;
-            screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
+            clipPosition = gl_Position;
         }
         """;
 
@@ -108,7 +113,7 @@ public static class PillarShaders
         in vec3 worldNormal;
         in float occlusion;
         in float _Wetness;
-        in float screenY;
+        in vec4 clipPosition;
         uniform vec4 _Color;
         uniform float _Detail;
         uniform vec3 viewPosition;
@@ -132,54 +137,65 @@ public static class PillarShaders
             vec3 toEye = normalize(viewPosition - worldPosition);
             float shine = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(20.0, 70.0, _Wetness));
             lit += shine * (0.04 + 0.3 * _Wetness) * _LightColor.rgb * step(0.0, dot(n, l));
-            finalColor = vec4(fogged(lit, worldPosition.y, screenY), 1.0);
+            finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }
         """;
 
     const string overlayVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 vertexColor;
         layout(location = 3) in vec4 vertexTexCoord0;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         out vec3 worldPosition;
+        out vec3 worldNormal;
         out vec4 tint;
         out vec2 uv;
-        out float screenY;
+        out vec4 clipPosition;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
+            worldNormal = mat3(instanceTransform) * vertexNormal;
             tint = vertexColor;
             uv = vertexTexCoord0.xy;
             gl_Position = matViewProjection * world;
-            screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
+            clipPosition = gl_Position;
         }
         """;
 
     const string overlayFragment = """
         #version 330
         in vec3 worldPosition;
+        in vec3 worldNormal;
         in vec4 tint;
         in vec2 uv;
-        in float screenY;
+        in vec4 clipPosition;
         uniform vec4 _Color;
+        uniform vec3 viewPosition;
         out vec4 finalColor;
         """ + "\n" + common + "\n" + """
         void main()
         {
             vec4 color = _Color * tint;
-            finalColor = vec4(fogged(color.rgb, worldPosition.y, screenY), color.a);
+        #ifdef SOFT_EDGES
+            vec3 toEye = normalize(viewPosition - worldPosition);
+            float facing = abs(dot(normalize(worldNormal), toEye));
+            color.a *= smoothstep(0.0, 0.5, facing);
+        #endif
+            finalColor = vec4(fogged(color.rgb, worldPosition.y, clipPosition), color.a);
         }
         """;
 
     const string puddleFragment = """
         #version 330
         in vec3 worldPosition;
+        in vec3 worldNormal;
         in vec4 tint;
         in vec2 uv;
-        in float screenY;
+        in vec4 clipPosition;
         uniform vec4 _Color;
         uniform float _Fade;
         uniform vec3 viewPosition;
@@ -191,10 +207,10 @@ public static class PillarShaders
             vec3 toEye = normalize(viewPosition - worldPosition);
             vec3 l = normalize(_LightDirection.xyz);
             float glint = pow(max(dot(reflect(-l, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 40.0);
-            vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.3) + glint * 0.5 * _LightColor.rgb;
+            vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.4) + glint * 0.5 * _LightColor.rgb;
             float edge = noise(worldPosition.xz * 9.0) * 0.25;
             float alpha = _Color.a * _Fade * smoothstep(0.0, 0.35 + edge, tint.a);
-            finalColor = vec4(fogged(color, worldPosition.y, screenY), alpha);
+            finalColor = vec4(fogged(color, worldPosition.y, clipPosition), alpha);
         }
         """;
 }

@@ -40,7 +40,7 @@ public static class WaterShaders
         out vec3 rippleA;
         out vec3 rippleB;
         out float depth;
-        out float screenY;
+        out vec4 clipPosition;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -49,7 +49,7 @@ public static class WaterShaders
             rippleB = vec3(vertexTexCoord1.y, vertexTexCoord2.x, vertexTexCoord2.y);
             depth = vertexObjectData.x;
             gl_Position = matViewProjection * world;
-            screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
+            clipPosition = gl_Position;
         }
         """;
 
@@ -59,7 +59,7 @@ public static class WaterShaders
         in vec3 rippleA;
         in vec3 rippleB;
         in float depth;
-        in float screenY;
+        in vec4 clipPosition;
         uniform vec4 _ShallowColor;
         uniform vec4 _DeepColor;
         uniform float _RippleSpeed;
@@ -80,6 +80,7 @@ public static class WaterShaders
         #ifndef ULTRA_SIMPLE
             float strength[6] = float[6](rippleA.x, rippleA.y, rippleA.z, rippleB.x, rippleB.y, rippleB.z);
             vec2 slope = vec2(0.0);
+            float crest = 0.0;
             float t = _Time.x * _RippleSpeed;
             for (int k = 0; k < 6; k++)
             {
@@ -87,19 +88,21 @@ public static class WaterShaders
                 float phase = dot(worldPosition.xz, axes[k]) * 19.0 + t * (5.0 + float(k) * 0.37) + float(k) * 1.7;
                 float wobble = noise(worldPosition.xz * 4.0 + axes[k] * t * 0.6) * 2.0;
                 slope += strength[k] * axes[k] * cos(phase + wobble);
+                crest += strength[k] * sin(phase + wobble);
                 energy += strength[k];
             }
-            n = normalize(vec3(-slope.x * 0.22, 1.0, -slope.y * 0.22));
+            n = normalize(vec3(-slope.x * 0.7, 1.0, -slope.y * 0.7));
+            color += crest * 0.1 * vec3(0.8, 1.0, 0.95);
         #endif
             vec3 l = normalize(_LightDirection.xyz);
             vec3 toEye = normalize(viewPosition - worldPosition);
             float sun = max(dot(n, l), 0.0);
             vec3 lit = color * (ambientLight(n) * 0.9 + sun * _LightColor.rgb * 0.45);
             lit = mix(lit, _SkyTop.rgb, 0.12 + 0.2 * (1.0 - toEye.y));
-            lit += min(energy, 1.5) * 0.1 * vec3(0.85, 1.0, 0.95);
+            lit += min(energy, 1.5) * 0.08 * vec3(0.85, 1.0, 0.95);
             float glint = pow(max(dot(reflect(-l, n), toEye), 0.0), 60.0);
             lit += glint * 0.45 * _LightColor.rgb;
-            finalColor = vec4(fogged(lit, worldPosition.y, screenY), clamp(alpha + glint * 0.2, 0.0, 1.0));
+            finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), clamp(alpha + glint * 0.2, 0.0, 1.0));
         }
         """;
 
@@ -117,7 +120,7 @@ public static class WaterShaders
         out vec2 sheet;
         out float ripple;
         out float landing;
-        out float screenY;
+        out vec4 clipPosition;
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -126,7 +129,7 @@ public static class WaterShaders
             ripple = max(max(max(vertexTexCoord0.x, vertexTexCoord0.y), max(vertexTexCoord1.x, vertexTexCoord1.y)), max(vertexTexCoord2.x, vertexTexCoord2.y));
             landing = vertexObjectData.x;
             gl_Position = matViewProjection * world;
-            screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
+            clipPosition = gl_Position;
         }
         """;
 
@@ -136,7 +139,7 @@ public static class WaterShaders
         in vec2 sheet;
         in float ripple;
         in float landing;
-        in float screenY;
+        in vec4 clipPosition;
         uniform vec4 _Color;
         uniform vec4 _FoamColor;
         uniform float _Streaks;
@@ -159,7 +162,7 @@ public static class WaterShaders
         #endif
             alpha *= smoothstep(0.0, 0.06, sheet.x) * smoothstep(1.0, 0.94, sheet.x);
             vec3 lit = color * (0.75 + 0.35 * _LightColor.rgb);
-            finalColor = vec4(fogged(lit, worldPosition.y, screenY), alpha);
+            finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), alpha);
         }
         """;
 }

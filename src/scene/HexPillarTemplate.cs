@@ -107,6 +107,8 @@ public static class HexPillarTemplate
         pillar.sunbeam.SetActive(false);
 
         var decals = new GameObject(scene, "Decals", root.transform);
+        // Each pillar turns its stains its own way, so that a wet board does not repeat one shape.
+        decals.transform.localRotation = Rotations.Euler(0f, Rng.Range(0f, 360f), 0f);
         (pillar.puddleRenderer, _) = part(scene, "Puddle", decals.transform, meshes.puddle, materials.puddleMaterial);
         pillar.puddleRenderer.gameObject.AddComponent<TPuddle>();
         (pillar.wetSpotRenderer, _) = part(scene, "WetSpot", decals.transform, meshes.wetSpot, materials.wetSpotMaterial);
