@@ -38,7 +38,7 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
     const int frames = 180;
     static readonly (int width, int height)[] sizes = [(1280, 720), (720, 1280), (1920, 1080)];
 
-    public static TheoryData<string> Boards => ["first-push", "spring", "garden", "garden-close"];
+    public static TheoryData<string> Boards => ["first-push", "spring", "garden", "garden-close", "spring-close"];
 
     [SkippableTheory]
     [MemberData(nameof(Boards))]
@@ -61,7 +61,7 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         if (!board.StartsWith("garden", StringComparison.Ordinal))
-            return LevelFile.Load(Path.Combine(folder, board + ".json"));
+            return LevelFile.Load(Path.Combine(folder, board.Replace("-close", "") + ".json"));
         // The big-moss lesson in bloom: its fertile soil under big moss, moss over the wet ground, the sun on its goal.
         var data = LevelFile.Load(Path.Combine(folder, "big-moss.json"));
         foreach (var tile in data.tiles)
@@ -90,14 +90,16 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
         var renderer = new SceneRenderer(window.graphics);
         loop.render = () => renderer.Render(scene);
         var level = PillarShowcase.Build<ShowcasePuddle, ShowcaseWetSpot>(scene, load(board));
-        if (board == "garden-close")
+        if (board.EndsWith("-close", StringComparison.Ordinal))
         {
-            // Close to the big moss, its pool and the sunny tile beyond.
-            var framing = scene.Find("Main Camera")!.GetComponent<BoardFraming>()!;
-            framing.center = level.gridToWorldPos(new IntVector2(10, 9)) + new System.Numerics.Vector3(0f, 15 * Level.heightIncrement, 0f);
-            framing.radius = 1.6f;
+            // Close to the big moss and its pool, or to where the spring's stream falls off the board, seen from its side.
+            var (cell, yaw) = board == "garden-close" ? (new IntVector2(10, 9), 0f) : (new IntVector2(13, 9), -55f);
+            var cameraObject = scene.Find("Main Camera")!;
+            cameraObject.transform.rotation = Rotations.Euler(40f, yaw, 0f);
+            var framing = cameraObject.GetComponent<BoardFraming>()!;
+            framing.center = level.gridToWorldPos(cell) + new System.Numerics.Vector3(0f, level.getTile(cell).height * Level.heightIncrement - 0.6f, 0f);
+            framing.radius = 1.8f;
         }
-
         var work = new double[frames];
         long allocated = 0;
         var clock = new Stopwatch();
