@@ -13,7 +13,17 @@ public sealed class WetSpot : Component
     public float wetSpotAlpha;
     public float maxAlpha = 0.175f;
     public MeshRenderer r = null!;
+    float written = float.NaN;
 
-    protected override void LateUpdate() =>
+    protected override void Awake() => r ??= GetComponent<MeshRenderer>()!;
+
+    protected override void LateUpdate()
+    {
+        // A decal with its own material draws on its own; an invisible one is not drawn at all.
+        r.enabled &= wetSpotAlpha > 0f;
+        if (wetSpotAlpha == written)
+            return;
+        written = wetSpotAlpha;
         r.material.SetColor(colorId, new Color(wetSpotColor.r, wetSpotColor.g, wetSpotColor.b, wetSpotAlpha * maxAlpha));
+    }
 }

@@ -81,14 +81,14 @@ public partial class Level
             wasAtMinHeight = false;
             if (selectedPillar != null)
             {
-                selectionMarker?.Refresh(selectedPillar.topPosition, selectionHeight, !pressed);
+                selectionMarker?.Refresh(selectedPillar.transform.position, selectionHeight, !pressed);
                 if (pressed || input.bufferedPress)
                 {
                     selectionMarker?.SetVisible(true);
                     selectionMarker?.CreateClickEffect();
                 }
                 if (pressed)
-                    GameEvents.tilePressed.Trigger(selectedPillar.tile, selectedPillar.position);
+                    GameEvents.tilePressed.Trigger(selectedPillar.tile, selectedPillar.transform.position);
             }
         }
 
@@ -125,7 +125,7 @@ public partial class Level
         var stepsShown = Math.Min(reached, steps);
         var shownDepth = MathF.Min(depth, steps * heightIncrement);
         var tile = pillar.tile!;
-        var topPosition = pillar.topPosition;
+        var topPosition = pillar.transform.position;
 
         if (reached < steps || !letGo)
             selectionMarker?.Refresh(topPosition - new Vector3(0f, shownDepth, 0f), steps * heightIncrement - shownDepth, false, shownDepth, true);
@@ -138,7 +138,7 @@ public partial class Level
             {
                 selectionMarker?.CreateClickEffect();
                 if (selectedPillar != null && !input.bufferedPress)
-                    GameEvents.tileHitBottom.Trigger(tile, pillar.position);
+                    GameEvents.tileHitBottom.Trigger(tile, pillar.transform.position);
             }
             wasAtMinHeight = true;
         }
@@ -209,7 +209,7 @@ public partial class Level
         if (!tile.interactable)
             return false;
         var gameCamera = TarnwellCamera.Instance;
-        if (gameCamera != null && gameCamera.camera.WorldToViewportPoint(pillar.position).Y > 1f)
+        if (gameCamera != null && gameCamera.camera.WorldToViewportPoint(pillar.transform.position).Y > 1f)
             return false;
         selectionHeight = getSelectionHeight(tile);
         selectedPillar = pillar;

@@ -21,6 +21,8 @@ static class GameScene
 
         Shader.SetGlobalColor("_SkyTop", SceneSettings.skyTop);
         Shader.SetGlobalColor("_SkyHorizon", SceneSettings.skyHorizon);
+        Shader.SetGlobalFloat("_FogTop", SceneSettings.fogTop);
+        Shader.SetGlobalFloat("_FogBottom", SceneSettings.fogBottom);
 
         var services = new GameObject(scene, "Services");
         services.AddComponent<StorageManager>();
@@ -38,15 +40,15 @@ static class GameScene
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
         sky.AddComponent<MeshRenderer>().sharedMaterial = new Material(SkyShader.Create()) { name = "Sky" };
+        sky.AddComponent<ShaderClock>();
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
 
-        var meshes = new Meshes();
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
 
-        var pillarTemplate = hexPillarTemplate(scene, meshes);
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
         var doodadTemplates = new TemplateRegistry();
         var boardTemplate = new Template<Level>("Level", () =>
         {
@@ -65,13 +67,6 @@ static class GameScene
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
         });
-    }
-
-    /// <summary>The meshes every pillar and effect shares.</summary>
-    sealed class Meshes
-    {
-        public readonly Mesh top = HexPrismMeshBuilder.BuildTop();
-        public readonly Mesh side = HexPrismMeshBuilder.BuildSide();
     }
 
     /// <summary>
@@ -106,32 +101,6 @@ static class GameScene
             rightLine = rightLine.transform,
         });
         return camera;
-    }
-
-    static Template<HexPillar> hexPillarTemplate(Scene scene, Meshes meshes)
-    {
-        var stone = new Material(StoneShader.CreatePillar()) { name = "Pillar stone" };
-        var water = new Material(EffectShader.Create()) { name = "Water", color = SceneSettings.waterColor };
-        var colors = SceneSettings.pillarColors;
-        return new Template<HexPillar>("Hex Pillar", () =>
-        {
-            var pillarObject = new GameObject(scene, "Hex Pillar");
-            var pillar = new HexPillar
-            {
-                colors = colors,
-                top = addRenderer(scene, pillarObject, "Top", meshes.top, stone),
-                sides = addRenderer(scene, pillarObject, "Sides", meshes.side, stone),
-                flower = addRenderer(scene, pillarObject, "Flower", meshes.top, stone),
-            };
-            pillar.flower.transform.localScale = new Vector3(SceneSettings.flowerMarkScale, 1f, SceneSettings.flowerMarkScale);
-            pillar.flower.objectData = colors.Flower;
-            pillar.flower.gameObject.SetActive(false);
-            pillar.water = addRenderer(scene, pillarObject, "Water", meshes.top, water).transform;
-            pillar.water.gameObject.SetActive(false);
-            pillar.topCollider = addCollider(scene, pillarObject, pillar, true);
-            pillar.sideCollider = addCollider(scene, pillarObject, pillar, false);
-            return pillarObject.AddComponent(pillar);
-        });
     }
 
     static Canvas buildMainCanvas(Scene scene)
@@ -172,25 +141,5 @@ static class GameScene
 
         var button = buttonObject.AddComponent(new NextLevelButton { yPos = SceneSettings.nextLevelButtonY });
         buttonObject.AddComponent(new NextLevelButtonView { button = button, rect = rect, group = group, arrow = arrow.gameObject });
-    }
-
-    static HexPrismCollider addCollider(Scene scene, GameObject pillarObject, HexPillar pillar, bool top)
-    {
-        var colliderObject = new GameObject(scene, top ? "Top Collider" : "Side Collider", pillarObject.transform);
-        var collider = colliderObject.AddComponent<HexPrismCollider>();
-        collider.circumradius = HexPrismMeshBuilder.circumradius;
-        collider.startAngle = 30f;
-        collider.height = HexPillar.topColliderDepth;
-        colliderObject.AddComponent(new HexPillarRaycastTarget { top = top, hexpillar = pillar });
-        return collider;
-    }
-
-    static MeshRenderer addRenderer(Scene scene, GameObject parent, string name, Mesh mesh, Material material)
-    {
-        var child = new GameObject(scene, name, parent.transform);
-        child.AddComponent<MeshFilter>().sharedMesh = mesh;
-        var renderer = child.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
-        return renderer;
     }
 }

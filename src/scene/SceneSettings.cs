@@ -26,6 +26,10 @@ static class SceneSettings
     /// <summary>The camera's local height: at the orthographic distance and the tilt it looks through the view centre.</summary>
     public static float cameraHeight => viewCentreHeight + TarnwellCamera.orthoDistance * MathF.Tan(cameraTilt * Rotations.Deg2Rad);
 
+    /// <summary>The pillars' columns fade into the sky between these world heights, below the boards' tops.</summary>
+    public static readonly float fogTop = viewCentreHeight - 1.6f;
+    public static readonly float fogBottom = fogTop - 3.2f;
+
     public static readonly Vector3 sunAngles = new(52f, 35f, 0f);
     public static readonly Color sunColor = Color.FromHex("#FFF1DC");
     public const float sunIntensity = 1f;

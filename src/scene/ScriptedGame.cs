@@ -51,7 +51,7 @@ sealed class ScriptedGame : IScriptGame
         if (!tile.interactable)
             return $"the pillar at {name} cannot be pressed";
         var camera = gameCamera.camera;
-        var top = pillar.topPosition;
+        var top = pillar.transform.position;
         var below = top - new Vector3(0f, (level.getSelectionHeight(tile) + 1) * Level.heightIncrement, 0f);
         var topPixel = camera.WorldToScreenPoint(top);
         var belowPixel = camera.WorldToScreenPoint(below);

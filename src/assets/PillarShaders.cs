@@ -1,0 +1,216 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The pillar's shaders. Stone: "_Color" darkened by the vertex colour's red channel (occlusion),
+/// wet stone ("_Wetness", carried per pillar in the renderer's object data x) about a quarter darker
+/// and glossier, lit by "_LightDirection" and "_LightColor", faded into the sky gradient
+/// ("_SkyTop", "_SkyHorizon") between the world heights "_FogTop" and "_FogBottom". Overlays:
+/// "_Color" times the vertex colour, alpha blended. Puddle: a film of water faded by "_Fade".
+/// </summary>
+public static class PillarShaders
+{
+    public const string stoneName = "Quillmere/PillarStone";
+    public const string stoneNoShadowsName = "Quillmere/PillarStoneNoShadows";
+    public const string overlayName = "Quillmere/PillarOverlay";
+    public const string puddleName = "Quillmere/Puddle";
+
+    /// <summary>The per-pillar wetness, 0..1, read from object data x.</summary>
+    public const string wetnessProperty = "_Wetness";
+    /// <summary>Adds soft clumps to the stone's colour.</summary>
+    public const string mossKeyword = "MOSS";
+    /// <summary>Fades an overlay where its surface turns edge-on to the eye (by its normals): a soft shaft of light.</summary>
+    public const string softEdgesKeyword = "SOFT_EDGES";
+
+    /// <summary>Decals lie on the tops, under the water; the water draws next, beams and highlights last.</summary>
+    public const int decalQueue = 2900;
+    public const int highlightQueue = 3050;
+    public const int sunbeamQueue = 3100;
+
+    /// <summary>The replacement tag by which the depth shadows tell casting stone from stone that casts nothing.</summary>
+    public const string renderTypeTag = "RenderType";
+
+    public static Shader Stone() => Shader.Find(stoneName) ?? stone(stoneName, "Opaque");
+
+    /// <summary>Stone that casts no depth shadow: the top of big moss while it grows.</summary>
+    public static Shader StoneNoShadows() => Shader.Find(stoneNoShadowsName) ?? stone(stoneNoShadowsName, "NoShadows");
+
+    public static Shader Overlay() => Shader.Find(overlayName) ?? new Shader(overlayName, Shader.transparentRenderQueue,
+        new SubShader(transparentTags, new ShaderPass(overlayVertex, overlayFragment) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
+
+    public static Shader Puddle() => Shader.Find(puddleName) ?? new Shader(puddleName, decalQueue,
+        new SubShader(transparentTags, new ShaderPass(overlayVertex, puddleFragment) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
+
+    static readonly Dictionary<string, string> transparentTags = new() { [renderTypeTag] = "Transparent" };
+
+    static Shader stone(string name, string renderType) => new(name, Shader.defaultRenderQueue,
+        new SubShader(new Dictionary<string, string> { [renderTypeTag] = renderType }, new ShaderPass(stoneVertex, stoneFragment)));
+
+    /// <summary>Value noise, the sky-and-fog blend and the sun's light, shared by the pillar and water shaders.</summary>
+    internal const string common = """
+        uniform vec4 _LightDirection;
+        uniform vec4 _LightColor;
+        uniform vec4 _SkyTop;
+        uniform vec4 _SkyHorizon;
+        uniform float _FogTop;
+        uniform float _FogBottom;
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+        vec3 ambientLight(vec3 n)
+        {
+            return mix(vec3(0.36, 0.34, 0.33), vec3(0.52, 0.55, 0.60), 0.5 + 0.5 * n.y);
+        }
+        // The sky behind a fragment, from its clip position divided here: dividing per vertex would
+        // bend the gradient across long faces and show their outline in the fog.
+        vec3 fogged(vec3 color, float worldY, vec4 clip)
+        {
+            if (_FogTop <= _FogBottom)
+                return color;
+            float screenY = clip.y / clip.w * 0.5 + 0.5;
+            vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
+            return mix(color, fogColor, smoothstep(_FogTop, _FogBottom, worldY));
+        }
+        """;
+
+    const string stoneVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
+        layout(location = 2) in vec4 vertexColor;
+        layout(location = 7) in vec4 vertexObjectData;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 matViewProjection;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out float occlusion;
+        out float _Wetness;
+        out vec4 clipPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = mat3(instanceTransform) * vertexNormal;
+            occlusion = vertexColor.r;
+            _Wetness = clamp(vertexObjectData.x, 0.0, 1.0);
+            gl_Position = matViewProjection * world;
+            clipPosition = gl_Position;
+        }
+        """;
+
+    const string stoneFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in float occlusion;
+        in float _Wetness;
+        in vec4 clipPosition;
+        uniform vec4 _Color;
+        uniform float _Detail;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        """ + "\n" + common + "\n" + """
+        void main()
+        {
+            vec3 n = normalize(worldNormal);
+            vec3 l = normalize(_LightDirection.xyz);
+            vec2 grainAt = worldPosition.xz * 7.0 + vec2(worldPosition.y * 5.0, -worldPosition.y * 3.0);
+            float grain = noise(grainAt) * 0.65 + noise(grainAt * 3.1) * 0.35;
+            vec3 albedo = _Color.rgb * (1.0 + _Detail * (grain - 0.5));
+        #ifdef MOSS
+            float clumps = noise(worldPosition.xz * 5.0 + 17.0) * 0.6 + noise(worldPosition.xz * 13.0) * 0.4;
+            albedo *= mix(0.86, 1.1, smoothstep(0.3, 0.75, clumps));
+        #endif
+            albedo *= clamp(1.0 - occlusion * 0.6, 0.35, 1.0);
+            albedo *= 1.0 - 0.25 * _Wetness;
+            float sun = max(dot(n, l), 0.0);
+            vec3 lit = albedo * (ambientLight(n) + sun * _LightColor.rgb * 0.62);
+            vec3 toEye = normalize(viewPosition - worldPosition);
+            float shine = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(20.0, 70.0, _Wetness));
+            lit += shine * (0.04 + 0.3 * _Wetness) * _LightColor.rgb * step(0.0, dot(n, l));
+            finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
+        }
+        """;
+
+    const string overlayVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
+        layout(location = 2) in vec4 vertexColor;
+        layout(location = 3) in vec4 vertexTexCoord0;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 matViewProjection;
+        out vec3 worldPosition;
+        out vec3 worldNormal;
+        out vec4 tint;
+        out vec2 uv;
+        out vec4 clipPosition;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            worldPosition = world.xyz;
+            worldNormal = mat3(instanceTransform) * vertexNormal;
+            tint = vertexColor;
+            uv = vertexTexCoord0.xy;
+            gl_Position = matViewProjection * world;
+            clipPosition = gl_Position;
+        }
+        """;
+
+    const string overlayFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 tint;
+        in vec2 uv;
+        in vec4 clipPosition;
+        uniform vec4 _Color;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        """ + "\n" + common + "\n" + """
+        void main()
+        {
+            vec4 color = _Color * tint;
+        #ifdef SOFT_EDGES
+            vec3 toEye = normalize(viewPosition - worldPosition);
+            float facing = abs(dot(normalize(worldNormal), toEye));
+            color.a *= smoothstep(0.0, 0.5, facing);
+        #endif
+            finalColor = vec4(fogged(color.rgb, worldPosition.y, clipPosition), color.a);
+        }
+        """;
+
+    const string puddleFragment = """
+        #version 330
+        in vec3 worldPosition;
+        in vec3 worldNormal;
+        in vec4 tint;
+        in vec2 uv;
+        in vec4 clipPosition;
+        uniform vec4 _Color;
+        uniform float _Fade;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        """ + "\n" + common + "\n" + """
+        void main()
+        {
+            // A thin film: the sky's colour where it faces the eye, a glint of the sun.
+            vec3 toEye = normalize(viewPosition - worldPosition);
+            vec3 l = normalize(_LightDirection.xyz);
+            float glint = pow(max(dot(reflect(-l, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 40.0);
+            vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.4) + glint * 0.5 * _LightColor.rgb;
+            float edge = noise(worldPosition.xz * 9.0) * 0.25;
+            float alpha = _Color.a * _Fade * smoothstep(0.0, 0.35 + edge, tint.a);
+            finalColor = vec4(fogged(color, worldPosition.y, clipPosition), alpha);
+        }
+        """;
+}
