@@ -19,7 +19,10 @@ public sealed class Transform : Component
     bool worldDirty;
     bool inverseDirty;
 
-    /// <summary>Rises whenever this transform's world matrix changes; renderers use it to rebuild merged buffers.</summary>
+    /// <summary>
+    /// Rises whenever this transform's world matrix changes; renderers use it to rebuild merged
+    /// buffers, so setting a value it already has changes nothing.
+    /// </summary>
     public int version { get; private set; }
 
     public Transform? parent { get; private set; }
@@ -30,19 +33,37 @@ public sealed class Transform : Component
     public Vector3 localPosition
     {
         get => localPositionField;
-        set { localPositionField = value; markDirty(); }
+        set
+        {
+            if (value == localPositionField)
+                return;
+            localPositionField = value;
+            markDirty();
+        }
     }
 
     public Quaternion localRotation
     {
         get => localRotationField;
-        set { localRotationField = value; markDirty(); }
+        set
+        {
+            if (value == localRotationField)
+                return;
+            localRotationField = value;
+            markDirty();
+        }
     }
 
     public Vector3 localScale
     {
         get => localScaleField;
-        set { localScaleField = value; markDirty(); }
+        set
+        {
+            if (value == localScaleField)
+                return;
+            localScaleField = value;
+            markDirty();
+        }
     }
 
     public Vector3 localEulerAngles

@@ -1,0 +1,37 @@
+using Quillmere.Engine;
+using Xunit.Abstractions;
+
+namespace Quillmere.DisplayTests;
+
+public sealed class GameWindowDisplayTests(ITestOutputHelper output)
+{
+    /// <summary>The game in its window: down from the title onto the first board, which then stands drawn in a few calls with no allocation.</summary>
+    [SkippableFact]
+    public void TheFirstBoardIsDrawnInAFewCallsWithoutAllocating()
+    {
+        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        var folder = Directory.CreateTempSubdirectory("quillmere-display-");
+        var path = Path.Combine(folder.FullName, "first-board.png");
+        Application.folders = DataFolders.InOneFolder(folder.FullName);
+        Preferences.Reload();
+        // The steady half of the frames starts after the descent and the first settling.
+        const int frames = 400;
+        var script = ScriptParser.Parse($"next\nsettle\nwait {frames}\n", "display test");
+
+        var report = new FrameStats(frames);
+        var exitCode = WindowHost.Run(new GameOptions { frames = frames, screenshotPath = path }, script, report);
+        output.WriteLine($"{report} -> {path}");
+        Assert.Equal(0, exitCode);
+
+        Assert.True(File.Exists(path), "no screenshot was written");
+        var image = PngPixels.Read(path);
+        Assert.Equal((report.width, report.height), (image.width, image.height));
+        // A board against the sky: many distinct colours, not one flat fill.
+        Assert.True(image.DistinctColours() > 200, $"only {image.DistinctColours()} colours in the screenshot");
+        // The board sits left of the centre, by the golden cut: there the view is stone (grey-brown), not sky (blue or cream).
+        var (r, g, b) = image.Pixel((int)(image.width * 0.4f), image.height / 2);
+        Assert.True(Math.Abs(r - g) < 40 && Math.Abs(g - b) < 40 && r > 60, $"pixel ({r}, {g}, {b}) left of the centre is not stone");
+        Assert.InRange(report.drawCalls, 1, 40);
+        Assert.Equal(0, report.steadyStateAllocatedBytes);
+    }
+}
