@@ -140,7 +140,9 @@ static class TeachingLevels
         b.Set(0, 0, Tile.Type.Rock, 14);
         var sunny = b.Sunny(2, 1, true).coordinate;
         // A hollow open to the board's edge holds no rain.
-        var hollow = new[] { (3, 2), (3, 3) }.Select(c => b.Set(c.Item1, c.Item2, Tile.Type.Rock, 14).coordinate).ToList();
+        var hollow = new List<IntVector2>();
+        foreach (var (x, y) in new[] { (3, 2), (3, 3) })
+            hollow.Add(b.Set(x, y, Tile.Type.Rock, 14).coordinate);
         var level = b.Settle();
         return new Lesson(level, "heavy rain fills a basin",
             (start, end) => level.tiles.Any(t => t.hasWater) || !start.validTiles.Any(t => t.hasWater) || !end.getTile(sunny).wet
