@@ -1,14 +1,28 @@
 namespace Quillmere.LevelTool;
 
 /// <summary>
-/// Builds a level on the centre hexagon of a 19 × 19 grid, as the editor's
-/// new-level tools lay it out, with cells addressed from the centre.
+/// Builds a level on a 19 × 19 grid, with cells addressed from the centre, on
+/// the part of the editor's centre hexagon that the game camera frames: every
+/// cell of the footprint stays in view at every window shape. Water standing on a
+/// cell at the footprint's rim runs off the board, so pools keep to the inner cells.
 /// </summary>
 sealed class HexBoardBuilder
 {
     const int gridSize = 19;
     const int centre = gridSize / 2;
-    const int radius = 9 / 2;
+
+    /// <summary>
+    /// How far a cell's centre may lie left or right of the board's centre: with the
+    /// cell's own half-width it keeps inside the half-width the camera always shows.
+    /// </summary>
+    const float maxCentreX = 2.25f;
+
+    /// <summary>
+    /// Rows before and behind the centre row. Landscape's full zoom shows little more
+    /// than three units above and below the view centre, and the camera's tilt shortens
+    /// the rows to 0.56 apart, so three rows either way leave room for taller pillars.
+    /// </summary>
+    const int maxRows = 3;
 
     /// <summary>Editor steps in which the water must stay settled before the level is stored.</summary>
     const int settledSteps = 60;
@@ -25,7 +39,7 @@ sealed class HexBoardBuilder
             for (var y = 0; y < gridSize; y++)
             {
                 var tile = new Tile { coordinate = new IntVector2(x, y) };
-                if (insideHex(x - centre, y - centre))
+                if (inFootprint(x - centre, y - centre))
                 {
                     tile.type = Tile.Type.Rock;
                     tile.height = height;
@@ -35,15 +49,16 @@ sealed class HexBoardBuilder
         }
     }
 
-    static bool insideHex(int dx, int dy) => Math.Abs(dx) <= radius && Math.Abs(dy) <= radius && Math.Abs(dx - dy) <= radius;
+    static bool inFootprint(int dx, int dy) =>
+        Math.Abs(dy) <= maxRows && Math.Abs(Level.offsetToWorldPos(new IntVector2(dx, dy)).X) <= maxCentreX;
 
     /// <summary>The cell at (dx, dy) from the centre.</summary>
     public Tile this[int dx, int dy]
     {
         get
         {
-            if (!insideHex(dx, dy))
-                throw new ArgumentOutOfRangeException(nameof(dx), $"({dx}, {dy}) lies outside the centre hexagon");
+            if (!inFootprint(dx, dy))
+                throw new ArgumentOutOfRangeException(nameof(dx), $"({dx}, {dy}) lies outside the board's footprint");
             return data.tiles[centre + dx + (centre + dy) * gridSize];
         }
     }

@@ -26,8 +26,8 @@ static class TeachingLevels
         var b = new HexBoardBuilder("first-push", LevelData.Weather.Clear, 15);
         b.Set(0, 0, Tile.Type.Rock, 14);
         b.Water(0, 0, 0.6f);
-        b.Set(-2, 1, Tile.Type.Dirt, 16);
-        b.Set(-3, -1, Tile.Type.Dirt, 16);
+        b.Set(-1, 1, Tile.Type.Dirt, 16);
+        b.Set(-2, -1, Tile.Type.Dirt, 16);
         var sunny = b.Sunny(2, 1, true).coordinate;
         return new Lesson(b.Settle(), "water reaches a sunny tile after one push",
             (start, end) => !start.getTile(sunny).wet && end.getTile(sunny).wet ? null : "the sunny tile should get wet only after the push");
@@ -50,15 +50,15 @@ static class TeachingLevels
     static Lesson dirtDrinks()
     {
         var b = new HexBoardBuilder("dirt-drinks", LevelData.Weather.Clear, 15);
-        for (var x = -3; x <= 0; x++)
+        foreach (var (x, y) in new[] { (0, 0), (-1, 0), (-1, -1), (0, -1) })
         {
-            b.Set(x, 0, Tile.Type.Rock, 14);
-            b.Water(x, 0, 0.5f);
+            b.Set(x, y, Tile.Type.Rock, 14);
+            b.Water(x, y, 0.5f);
         }
         b.Set(2, 1, Tile.Type.Dirt, 18);
         var sunny = b.Sunny(2, 1, true).coordinate;
-        b.Set(3, 1, Tile.Type.Dirt, 17);
         b.Set(2, 2, Tile.Type.Dirt, 17);
+        b.Set(3, 2, Tile.Type.Dirt, 17);
         return new Lesson(b.Settle(), "dirt soaks up water from far below",
             (start, end) =>
             {
@@ -74,10 +74,10 @@ static class TeachingLevels
     {
         var b = new HexBoardBuilder("rock-reach", LevelData.Weather.Clear, 16);
         var sunny = b.Sunny(0, 0, true).coordinate;
-        b.Set(-1, 0, Tile.Type.Rock, 14);
-        b.Water(-1, 0, 0.6f);
-        b.Set(2, 0, Tile.Type.Rock, 15);
-        b.Water(2, 0, 0.6f);
+        b.Set(-1, -1, Tile.Type.Rock, 14);
+        b.Water(-1, -1, 0.6f);
+        b.Set(2, 2, Tile.Type.Rock, 15);
+        b.Water(2, 2, 0.6f);
         return new Lesson(b.Settle(), "rock needs water within one step of its top",
             (start, end) => !start.getTile(sunny).wet && end.getTile(sunny).wet ? null : "the sunny rock should stay dry beside the deep pool");
     }
@@ -88,9 +88,9 @@ static class TeachingLevels
         var b = new HexBoardBuilder("hard-rock", LevelData.Weather.Clear, 15);
         b.Set(0, 0, Tile.Type.Rock, 14);
         b.Water(0, 0, 0.9f);
-        foreach (var (x, y) in new[] { (1, 0), (0, 1), (1, 1), (0, -1), (-1, -1), (1, 2) })
+        foreach (var (x, y) in new[] { (1, 0), (1, 1), (-1, 0), (0, -1), (-1, -1) })
             b.Set(x, y, Tile.Type.HardRock, 15);
-        b.Sunny(0, 2, true);
+        b.Sunny(2, 3, true);
         return new Lesson(b.Settle(), "hard rock never gets wet",
             (start, end) => start.validTiles.Concat(end.validTiles).Any(t => t.type == Tile.Type.HardRock && (t.wet || t.interactable))
                 ? "hard rock got wet" : null);
@@ -100,14 +100,14 @@ static class TeachingLevels
     static Lesson bigMoss()
     {
         var b = new HexBoardBuilder("big-moss", LevelData.Weather.Clear, 16);
-        b.Set(-1, 0, Tile.Type.Rock, 15);
-        b.Water(-1, 0, 0.6f);
-        b.Sunny(0, 0, false);
-        var fertile = b.Set(1, 0, Tile.Type.Fertile, 15);
+        b.Set(0, -2, Tile.Type.Rock, 15);
+        b.Water(0, -2, 0.6f);
+        b.Sunny(0, -1, false);
+        var fertile = b.Set(0, 0, Tile.Type.Fertile, 15);
         fertile.mossy = true;
-        b.Set(2, 0, Tile.Type.Rock, 15);
-        b.Set(3, 0, Tile.Type.Rock, 14);
-        b.Water(3, 0, 0.6f);
+        b.Set(0, 1, Tile.Type.Rock, 15);
+        b.Set(0, 2, Tile.Type.Rock, 14);
+        b.Water(0, 2, 0.6f);
         var at = fertile.coordinate;
         return new Lesson(b.Settle(), "big moss lifts a fertile tile",
             (start, end) => end.getTile(at).hasBigMoss && end.getTile(at).height == start.getTile(at).height + 1
@@ -123,9 +123,9 @@ static class TeachingLevels
     static Lesson spring()
     {
         var b = new HexBoardBuilder("spring", LevelData.Weather.Clear, 15);
-        b.Set(-3, 0, Tile.Type.HardRock, 17);
-        b.Spring(-3, 0, 0, 0.3f);
-        for (var x = -2; x <= 4; x++)
+        b.Set(-2, 0, Tile.Type.HardRock, 17);
+        b.Spring(-2, 0, 0, 0.3f);
+        for (var x = -1; x <= 2; x++)
             b.Set(x, 0, Tile.Type.Rock, 14);
         var sunny = b.Sunny(1, 2, true).coordinate;
         return new Lesson(b.Settle(), "a spring flows for ever",
@@ -140,12 +140,14 @@ static class TeachingLevels
         b.Set(0, 0, Tile.Type.Rock, 14);
         var sunny = b.Sunny(2, 1, true).coordinate;
         // A hollow open to the board's edge holds no rain.
-        foreach (var (x, y) in new[] { (3, 1), (4, 1), (4, 2) })
-            b.Set(x, y, Tile.Type.Rock, 14);
+        var hollow = new List<IntVector2>();
+        foreach (var (x, y) in new[] { (3, 2), (3, 3) })
+            hollow.Add(b.Set(x, y, Tile.Type.Rock, 14).coordinate);
         var level = b.Settle();
         return new Lesson(level, "heavy rain fills a basin",
             (start, end) => level.tiles.Any(t => t.hasWater) || !start.validTiles.Any(t => t.hasWater) || !end.getTile(sunny).wet
-                ? "the basin should be stored dry and filled by the rain" : null);
+                ? "the basin should be stored dry and filled by the rain"
+                : hollow.Any(c => end.getTile(c).hasWater) ? "the hollow open to the edge should hold no rain" : null);
     }
 
     /// <summary>The ending board: a calm pool among mossy stone, every sunny tile already in flower.</summary>

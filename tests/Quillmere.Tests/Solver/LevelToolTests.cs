@@ -107,4 +107,18 @@ public class LevelToolTests : IDisposable
         foreach (var level in TeachingLevels.Lessons().Select(l => l.level).Append(TeachingLevels.Ending()))
             Assert.Equal(LevelFile.Write(level), File.ReadAllText(Path.Combine(levels, level.name + LevelFile.extension)));
     }
+
+    [Fact]
+    public void EveryTeachingPillarLiesInsideTheWidthTheCameraAlwaysShows()
+    {
+        foreach (var level in TeachingLevels.Lessons().Select(l => l.level).Append(TeachingLevels.Ending()))
+        {
+            var centre = level.gridSize / 2;
+            foreach (var tile in level.tiles.Where(t => t.type != Tile.Type.None))
+            {
+                var x = Level.offsetToWorldPos(new IntVector2(tile.coordinate.x - centre, tile.coordinate.y - centre)).X;
+                Assert.True(MathF.Abs(x) + Level.tileDistance / 2f <= TarnwellCamera.minWidth, $"{level.name}: ({tile.coordinate.x}, {tile.coordinate.y}) reaches past the framed width");
+            }
+        }
+    }
 }
