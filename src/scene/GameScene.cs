@@ -76,9 +76,9 @@ static class GameScene
     static Camera buildCameraRig(Scene scene, Transform zoomRoot)
     {
         var rig = new GameObject(scene, "Camera Rig");
-        rig.transform.localRotation = Rotations.Euler(0f, SceneSettings.cameraTurn, 0f);
+        // The rig carries the tilt, so the camera looks through the same point at either distance.
+        rig.transform.localRotation = Rotations.Euler(SceneSettings.cameraTilt, SceneSettings.cameraTurn, 0f);
         var cameraObject = new GameObject(scene, "Main Camera", rig.transform);
-        cameraObject.transform.localRotation = Rotations.Euler(SceneSettings.cameraTilt, 0f, 0f);
         cameraObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, -TarnwellCamera.orthoDistance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;

@@ -23,8 +23,11 @@ static class SceneSettings
     /// </summary>
     public static readonly float viewCentreHeight = new Level().baseHeight * Level.heightIncrement;
 
-    /// <summary>The camera's local height: at the orthographic distance and the tilt it looks through the view centre.</summary>
-    public static float cameraHeight => viewCentreHeight + TarnwellCamera.orthoDistance * MathF.Tan(cameraTilt * Rotations.Deg2Rad);
+    /// <summary>
+    /// The camera's local height on the tilted rig: it puts the view centre on the board's top,
+    /// whatever the camera's distance behind the rig (orthographic in play, perspective on the ending).
+    /// </summary>
+    public static float cameraHeight => viewCentreHeight * MathF.Cos(cameraTilt * Rotations.Deg2Rad);
 
     /// <summary>The pillars' columns fade into the sky between these world heights, below the boards' tops.</summary>
     public static readonly float fogTop = viewCentreHeight - 1.6f;
