@@ -79,6 +79,10 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
         return data;
     }
 
+    /// <summary>Where the level's water pours over an edge; the first pool when none does.</summary>
+    static IntVector2 waterfallCell(LevelData data) =>
+        (data.tiles.FirstOrDefault(t => t.hasWaterfall.Any(f => f)) ?? data.tiles.First(t => t.hasWater)).coordinate;
+
     static (int drawCalls, double medianMs, long allocated) render(string board, int width, int height, string path)
     {
         Time.Reset();
@@ -93,7 +97,7 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
         if (board.EndsWith("-close", StringComparison.Ordinal))
         {
             // Close to the big moss and its pool, or to where the spring's stream falls off the board, seen from its side.
-            var (cell, yaw) = board == "garden-close" ? (new IntVector2(10, 9), 0f) : (new IntVector2(13, 9), -55f);
+            var (cell, yaw) = board == "garden-close" ? (new IntVector2(10, 9), 0f) : (waterfallCell(level.data), -55f);
             var cameraObject = scene.Find("Main Camera")!;
             cameraObject.transform.rotation = Rotations.Euler(40f, yaw, 0f);
             var framing = cameraObject.GetComponent<BoardFraming>()!;
