@@ -26,6 +26,7 @@ static class ScriptParser
         ["next"] = (0, 0, "next", static (line, _) => new NextStep(line)),
         ["expect-level"] = (1, 1, "expect-level N", static (line, a) => new ExpectStep(line, cell(a[0]))),
         ["expect-complete"] = (0, 0, "expect-complete", static (line, _) => new ExpectStep(line, null)),
+        ["expect-moves"] = (1, 1, "expect-moves N", static (line, a) => new ExpectMovesStep(line, cell(a[0]))),
     };
 
     public static List<ScriptStep> Parse(string text, string sourceName)

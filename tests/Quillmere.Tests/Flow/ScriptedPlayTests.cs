@@ -89,6 +89,7 @@ public class ScriptedPlayTests
     [InlineData("next\nsettle\npush 3 3\npush 3 3", "script line 4: cannot push (3, 3): the board has not settled (it is in its water state; use settle first)")]
     [InlineData("next\nsettle 5", "script line 2: the board did not settle within 5 frames")]
     [InlineData("expect-level 1", "script line 1: level 1 was expected, but level 0 is current")]
+    [InlineData("next\nsettle\npush 3 3\nsettle\nexpect-moves 2", "script line 5: 2 moves were expected on level 0, but 1 count")]
     [InlineData("next\nsettle\nexpect-complete", "script line 3: level 0 was expected to be complete, but it is not")]
     [InlineData("next\nsettle\nnext", "script line 3: the next-level control was not offered within 600 frames")]
     public void A_step_that_cannot_run_stops_the_game_with_exit_code_3_naming_its_line(string script, string message)
