@@ -5,19 +5,14 @@ namespace Quillmere;
 /// <summary>
 /// Lit stone: a colour times the vertex colour, a warm sun from "_LightDirection" and
 /// "_LightColor", a sky-and-ground ambient, a sheen, and fog that fades low stone into the sky
-/// gradient ("_SkyTop" overhead, "_SkyHorizon" below) behind it. The plain form takes its colour
-/// from the material's "_Color"; the pillar form from each renderer's object data (red, green,
-/// blue, and wetness in alpha, which darkens and glosses the stone), so that every pillar of a
-/// board shares one material and draws in one batch.
+/// gradient ("_SkyTop" overhead, "_SkyHorizon" below) behind it. It takes its colour from the
+/// material's "_Color": the first scene's stone, shown when no level can be loaded.
 /// </summary>
 public static class StoneShader
 {
     public const string name = "Quillmere/Stone";
-    public const string pillarName = "Quillmere/Pillar";
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, vertex, fragment);
-
-    public static Shader CreatePillar() => Shader.Find(pillarName) ?? new Shader(pillarName, vertex, pillarFragment);
 
     const string vertex = """
         #version 330
@@ -79,14 +74,6 @@ public static class StoneShader
         void main()
         {
             finalColor = stone(_Color.rgb * tint.rgb, 0.0);
-        }
-        """;
-
-    const string pillarFragment = "#version 330\n" + lighting + """
-
-        void main()
-        {
-            finalColor = stone(objectData.rgb * tint.rgb, objectData.a);
         }
         """;
 }

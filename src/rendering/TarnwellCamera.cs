@@ -110,7 +110,7 @@ public sealed class TarnwellCamera : Component
         yOffset = Mathx.SmoothDamp(yOffset, target, ref yVelocity, 0.05f, float.PositiveInfinity, Time.deltaTime);
     }
 
-    /// <summary>Sets the scroll directly; slower backdrop layers keep the part of the move that parallaxmod leaves out.</summary>
+    /// <summary>Sets the scroll directly; slower backdrop layers keep the share of the move that parallaxmod leaves out.</summary>
     public void SetYOffset(float newOffset, float parallaxmod)
     {
         var change = newOffset - yOffset;

@@ -40,28 +40,6 @@ static class SceneSettings
     public static readonly Color skyTop = Color.FromHex("#9FC7E3");
     public static readonly Color skyHorizon = Color.FromHex("#F3E6CF");
 
-    public static PillarColors pillarColors => new()
-    {
-        rockTop = Color.FromHex("#B9B2A6"),
-        rockSide = Color.FromHex("#8F877C"),
-        dirtTop = Color.FromHex("#A0846A"),
-        dirtSide = Color.FromHex("#7C6450"),
-        fertileTop = Color.FromHex("#7A5232"),
-        fertileSide = Color.FromHex("#5E3F27"),
-        hardRockTop = Color.FromHex("#5B6470"),
-        hardRockSide = Color.FromHex("#48505B"),
-        seismicTop = Color.FromHex("#A79C8E"),
-        seismicSide = Color.FromHex("#80766A"),
-        mossTop = Color.FromHex("#9CC24A"),
-        sunlight = Color.FromHex("#FFE8A3"),
-        sunnyAmount = 0.35f,
-        flower = Color.FromHex("#F0646E"),
-    };
-
-    public static readonly Color waterColor = new(0x6F / 255f, 0xD1 / 255f, 0xC8 / 255f, 0.75f);
-    /// <summary>The flower mark's size against the pillar's top.</summary>
-    public const float flowerMarkScale = 0.4f;
-
     /// <summary>The canvas is laid out for this screen, scaled by width and height alike on other shapes.</summary>
     public static readonly Vector2 canvasReferenceResolution = new(1280f, 720f);
     public const float canvasMatchWidthOrHeight = 0.5f;

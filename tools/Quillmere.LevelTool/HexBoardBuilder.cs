@@ -2,7 +2,7 @@ namespace Quillmere.LevelTool;
 
 /// <summary>
 /// Builds a level on a 19 × 19 grid, with cells addressed from the centre, on
-/// the part of the editor's centre hexagon that the game camera frames: every
+/// the area of the editor's centre hexagon that the game camera frames: every
 /// cell of the footprint stays in view at every window shape. Water standing on a
 /// cell at the footprint's rim runs off the board, so pools keep to the inner cells.
 /// </summary>

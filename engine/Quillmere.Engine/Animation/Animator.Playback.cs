@@ -54,7 +54,7 @@ public sealed partial class Animator
         consumeTriggers(chosen);
         var destination = chosen.destination;
         var start = (double)chosen.offset * destination.length;
-        // The part of the frame after the exit time already belongs to the destination.
+        // What is left of the frame after the exit time already belongs to the destination.
         var rate = stateRate(state);
         var leftover = rate > 0 ? (float)(overshoot / rate) : 0f;
         if (chosen.duration <= 0)

@@ -16,7 +16,7 @@ public sealed class RawImage : Graphic
         }
     }
 
-    /// <summary>The part of the texture shown, in 0..1 from its bottom left.</summary>
+    /// <summary>The area of the texture shown, in 0..1 from its bottom left.</summary>
     public Rect uvRect
     {
         get => uvRectField;

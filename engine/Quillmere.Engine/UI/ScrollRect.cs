@@ -5,7 +5,7 @@ namespace Quillmere.Engine;
 /// <summary>
 /// A scroll view: dragging moves <see cref="content"/> inside <see cref="viewport"/> along
 /// the allowed axes; after a release it keeps its speed, slowed by the deceleration rate
-/// (the part of the speed left after a second), and content pulled past its bounds springs
+/// (the share of the speed left after a second), and content pulled past its bounds springs
 /// back within about <see cref="elasticity"/> seconds. Runs on unscaled time, so that it
 /// works while the game is paused. Positions and speeds are in the content's anchored units.
 /// </summary>
