@@ -50,12 +50,39 @@ internal sealed class MergedChunk
                 uvDims[c] = Math.Max(uvDims[c], source.uvDimensions[c]);
         }
         vertexCount = vertices;
-        mesh.Allocate(vertices, indices, withNormals, withColors, uvDims, true);
+        // Members come and go as they move and settle: the buffers keep their size while what is
+        // merged still fits, so a rebuild allocates nothing, and the unused tail is drawn as nothing.
+        mesh.Allocate(capacityFor(mesh.positionData.Length, vertices), 3 * capacityFor(mesh.indexData.Length / 3, indices / 3), withNormals, withColors, uvDims, true);
         var v = 0;
         var t = 0;
         foreach (var member in members)
             append(member, ref v, ref t, withNormals, withColors, uvDims);
+        foldTail(v, t, withNormals, uvDims);
         mesh.MarkChanged();
+    }
+
+    /// <summary>The room for a count: what there is while it fits without much waste, else the next power of two.</summary>
+    static int capacityFor(int current, int needed)
+    {
+        if (needed <= current && needed * 4 >= current)
+            return current;
+        var capacity = 64;
+        while (capacity < needed)
+            capacity *= 2;
+        return capacity;
+    }
+
+    /// <summary>Puts every unused vertex on the first one and makes every unused triangle a point: no area, nothing drawn, bounds kept.</summary>
+    void foldTail(int usedVertices, int usedIndices, bool withNormals, ReadOnlySpan<int> uvDims)
+    {
+        var anchor = usedVertices > 0 ? mesh.positionData[0] : Vector3.Zero;
+        mesh.positionData.AsSpan(usedVertices).Fill(anchor);
+        if (withNormals)
+            mesh.normalData.AsSpan(usedVertices).Fill(Vector3.UnitY);
+        for (var c = 0; c < Mesh.uvChannelCount; c++)
+            if (uvDims[c] > 0)
+                mesh.uvData[c].AsSpan(usedVertices).Clear();
+        mesh.indexData.AsSpan(usedIndices).Clear();
     }
 
     void append(BatchMember member, ref int v, ref int t, bool withNormals, bool withColors, ReadOnlySpan<int> uvDims)

@@ -70,6 +70,28 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void PillarsThatMoveAndSettleAgainLeaveAndRejoinTheirBatchWithoutAllocating()
+    {
+        var objects = FirstScene.Build(scene);
+        var pillars = objects.Single(o => o.name == "Board").transform;
+        void moveAndSettle(int round)
+        {
+            // One pillar at a time goes up a little, is drawn on its own while it moves, then merges back.
+            var pillar = pillars.GetChild(round % pillars.childCount);
+            pillar.localPosition += new Vector3(0f, 0.01f, 0f);
+            for (var i = 0; i < 40; i++)
+                loop.RunFrame(1f / 60f);
+        }
+        for (var round = 0; round < 4; round++)
+            moveAndSettle(round);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 4; round < 12; round++)
+            moveAndSettle(round);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
+    }
+
+    [Fact]
     public void CamerasRenderInDepthOrderBetweenTheirCallbacksThenTheirEffects()
     {
         var log = new List<string>();
@@ -179,7 +201,18 @@ public sealed class SceneRendererTests : IDisposable
         public ShaderPass? lastPass;
 
         public int drawCalls => inner.drawCalls;
-        public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / HexPrismMeshBuilder.BuildTop().vertexCount;
+        public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / (HexPrismMeshBuilder.BuildTop().indexData.Length / 3);
+
+        /// <summary>Merged buffers keep spare room drawn as points; only triangles with corners apart count.</summary>
+        static int drawnTriangles(Mesh mesh)
+        {
+            var count = 0;
+            var indices = mesh.indexData;
+            for (var i = 0; i < indices.Length; i += 3)
+                if (indices[i] != indices[i + 1] || indices[i + 1] != indices[i + 2])
+                    count++;
+            return count;
+        }
 
         public void BeginFrame()
         {
@@ -199,7 +232,7 @@ public sealed class SceneRendererTests : IDisposable
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
             if (mesh.name == "Merged")
-                mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + mesh.vertexCount;
+                mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);
             if (log != null && mesh.name != "Blit quad")
                 log.Add("draw");
         }
