@@ -56,6 +56,6 @@ static class CommandLine
             throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{text}\"");
         if (Math.Min(width, height) < 360 || Math.Max(width, height) < 640 || Math.Max(width, height) > 16384)
             throw new CommandLineError($"--windowed {text}: the window must be at least 360 by 640 (either way round)");
-        return options with { width = width, height = height, windowSizeGiven = true };
+        return options with { width = width, height = height };
     }
 }

@@ -11,7 +11,6 @@ sealed record GameOptions
     public string? screenshotPath { get; init; }
     public int width { get; init; } = defaultWidth;
     public int height { get; init; } = defaultHeight;
-    public bool windowSizeGiven { get; init; }
     public bool fullScreen { get; init; }
     public string? dataDirectory { get; init; }
     public string? cloudDirectory { get; init; }

@@ -90,8 +90,8 @@ public static class MarkerShaders
         }
         """;
 
-    // uv.x runs 0 at the rim, 1 where the outline band ends inside, 2 at the centre.
-    const string outlineFragment = """
+    // The marker's parts share their uniforms: each body works out its coverage "a"; "_Glow" brightens, "_Alpha" fades.
+    static string markerFragment(string body) => $$"""
         #version 330
         in vec2 uv;
         uniform vec4 _Color;
@@ -100,49 +100,34 @@ public static class MarkerShaders
         out vec4 finalColor;
         void main()
         {
+        {{body}}
+            finalColor = vec4(min(_Color.rgb + 0.2 * _Glow, vec3(1.0)), clamp(_Color.a * a * _Alpha, 0.0, 1.0));
+        }
+        """;
+
+    // uv.x runs 0 at the rim, 1 where the outline band ends inside, 2 at the centre.
+    static readonly string outlineFragment = markerFragment("""
             float band = uv.x;
             float rim = smoothstep(0.0, 0.18, band) * (1.0 - smoothstep(0.72, 1.0, band));
             float inner = 0.16 * (1.0 - smoothstep(1.0, 1.45, band)) * step(1.0, band);
             float a = (rim + inner) * (1.0 + 0.5 * _Glow);
-            finalColor = vec4(min(_Color.rgb + 0.2 * _Glow, vec3(1.0)), clamp(_Color.a * a * _Alpha, 0.0, 1.0));
-        }
-        """;
+        """);
 
-    const string highlightFragment = """
-        #version 330
-        in vec2 uv;
-        uniform vec4 _Color;
-        uniform float _Alpha;
-        uniform float _Glow;
-        out vec4 finalColor;
-        void main()
-        {
+    static readonly string highlightFragment = markerFragment("""
             float band = uv.x;
             float rim = smoothstep(0.0, 0.3, band) * (1.0 - smoothstep(0.5, 1.3, band));
             float wash = 0.22;
             float a = (0.55 * rim + wash) * (1.0 + 0.5 * _Glow);
-            finalColor = vec4(min(_Color.rgb + 0.2 * _Glow, vec3(1.0)), clamp(_Color.a * a * _Alpha, 0.0, 1.0));
-        }
-        """;
+        """);
 
     // uv.x is 1 on a vertical edge of the column and 0 away from it; uv.y runs 0 at the top to 1 at the foot.
-    const string columnFragment = """
-        #version 330
-        in vec2 uv;
-        uniform vec4 _Color;
-        uniform float _Alpha;
-        uniform float _Glow;
-        out vec4 finalColor;
-        void main()
-        {
+    static readonly string columnFragment = markerFragment("""
             float down = clamp(uv.y, 0.0, 1.0);
             float fill = 0.24 * pow(1.0 - down, 1.4);
             float edge = 0.5 * uv.x * uv.x * (1.0 - 0.55 * down);
             float top = 0.3 * (1.0 - smoothstep(0.0, 0.08, down));
             float a = (fill + edge + top) * (1.0 + 0.6 * _Glow);
-            finalColor = vec4(min(_Color.rgb + 0.2 * _Glow, vec3(1.0)), clamp(_Color.a * a * _Alpha, 0.0, 1.0));
-        }
-        """;
+        """);
 
     // uv is the point on the top in units of the hexagon's circumradius; d is 1 on the pillar's rim.
     static string effectFragment(string body) => $$"""

@@ -19,13 +19,11 @@ public static class StoneShader
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 vertexColor;
-        layout(location = 7) in vec4 vertexObjectData;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         out vec3 worldPosition;
         out vec3 worldNormal;
         out vec4 tint;
-        out vec4 objectData;
         out float screenY;
         void main()
         {
@@ -34,7 +32,6 @@ public static class StoneShader
             // Pillars scale only along their axis, which leaves the normals' directions as the rotation makes them.
             worldNormal = mat3(instanceTransform) * vertexNormal;
             tint = vertexColor;
-            objectData = vertexObjectData;
             gl_Position = matViewProjection * world;
             screenY = gl_Position.y / gl_Position.w * 0.5 + 0.5;
         }
@@ -44,7 +41,6 @@ public static class StoneShader
         in vec3 worldPosition;
         in vec3 worldNormal;
         in vec4 tint;
-        in vec4 objectData;
         in float screenY;
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;
@@ -52,17 +48,16 @@ public static class StoneShader
         uniform vec4 _SkyHorizon;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        vec4 stone(vec3 albedo, float wetness)
+        vec4 stone(vec3 albedo)
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
             float sun = max(dot(n, l), 0.0);
             vec3 ambient = mix(vec3(0.36, 0.34, 0.33), vec3(0.50, 0.54, 0.60), 0.5 + 0.5 * n.y);
-            albedo *= 1.0 - 0.25 * wetness;
             vec3 lit = albedo * (ambient + sun * _LightColor.rgb * 0.62);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float sheen = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(24.0, 60.0, wetness));
-            lit += sheen * mix(0.05, 0.35, wetness) * _LightColor.rgb;
+            float sheen = pow(max(dot(n, normalize(l + toEye)), 0.0), 24.0);
+            lit += sheen * 0.05 * _LightColor.rgb;
             vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             float fog = smoothstep(0.2, -2.4, worldPosition.y);
             return vec4(mix(lit, fogColor, fog), 1.0);
@@ -73,7 +68,7 @@ public static class StoneShader
 
         void main()
         {
-            finalColor = stone(_Color.rgb * tint.rgb, 0.0);
+            finalColor = stone(_Color.rgb * tint.rgb);
         }
         """;
 }

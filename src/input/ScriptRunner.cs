@@ -6,8 +6,6 @@ sealed class ScriptRunner(List<ScriptStep> steps, ScriptContext context)
     int next;
     ScriptStep? current;
 
-    public bool finished => current == null && next >= steps.Count;
-
     /// <summary>Runs steps until one needs a frame; false once the script has ended.</summary>
     public bool BeforeFrame()
     {

@@ -22,8 +22,6 @@ public sealed class FrameLoop(Scene scene, IInputSource input)
     /// <summary>Draws the frame; null in runs that draw nothing.</summary>
     public Action? render { get; set; }
 
-    public int fixedStepsLastFrame { get; private set; }
-
     public void RunFrame(float realDeltaSeconds)
     {
         Scene.Current = scene;
@@ -35,19 +33,16 @@ public sealed class FrameLoop(Scene scene, IInputSource input)
 
         scene.RunPendingStarts();
         accumulator += Time.deltaTime;
-        var steps = 0;
         while (accumulator + stepTolerance >= Time.fixedDeltaTime)
         {
             accumulator -= Time.fixedDeltaTime;
             Time.BeginFixedStep();
             scene.FixedUpdate();
             Time.EndFixedStep();
-            steps++;
             scene.RunPendingStarts();
         }
         if (accumulator < 0)
             accumulator = 0;
-        fixedStepsLastFrame = steps;
 
         scene.RunPendingStarts();
         scene.Update();
