@@ -14,8 +14,8 @@ static class EffectClips
         ReadOnlySpan<(double, float, double)> modes = [(1.0, 1f, 0.07), (2.31, 0.6f, 0.045), (3.93, 0.4f, 0.03), (6.1, 0.25f, 0.018)];
         Synth.AddTone(buffer, 0.002, 210 * pitch, 0.6f, 0.0015, modes);
         Synth.AddNoise(buffer, random, 0, Synth.Frame(0.03), i => 0.5f * MathF.Exp(-i / (Synth.rate * 0.004f)));
-        Synth.LowPass(buffer, 5000);
-        return Synth.Clip($"rock knock {variant}", Synth.FadeEnds(Synth.Normalize(buffer, 0.7f), 0.0005, 0.05));
+        Synth.LowPass(buffer, 3500);
+        return Synth.Clip($"rock knock {variant}", Synth.FadeEnds(Synth.Normalize(buffer, 0.7f), 0.0015, 0.05));
     }
 
     /// <summary>A duller, lower thump for soil: more noise, modes damped sooner.</summary>

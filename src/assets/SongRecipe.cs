@@ -21,5 +21,8 @@ sealed record SongRecipe(string name, int tonic, bool minor, double bpm, int[][]
 
     public double beat => 60.0 / bpm;
 
+    /// <summary>The nearest transposition from C to the key's major scale (a minor key shares its relative major's notes).</summary>
+    public int semitonesFromC => ((tonic + (minor ? 3 : 0)) % 12 + 6) % 12 - 6;
+
     public string key => $"{noteNames[tonic % 12]} {(minor ? "minor" : "major")}";
 }

@@ -140,6 +140,7 @@ public sealed class AudioManager : Component
             {
                 song?.FadeOutFlourishes();
                 song = songs[current % songs.Length];
+                tuneEffects(song.keySemitones);
                 song.Play();
             }
         }
@@ -201,6 +202,13 @@ public sealed class AudioManager : Component
 
     public void GameStart()
     {
+    }
+
+    void tuneEffects(int semitones)
+    {
+        foreach (var sound in (ReadOnlySpan<SoundCollection?>)[mossGrowSound, flowerGrowSound, flowerBloomSound])
+            if (sound != null)
+                sound.semitoneAdjust = semitones;
     }
 
     SoundCollection? knock(Tile? tile) => tile != null && tile.type == Tile.Type.Rock ? rockSound : dirtSound;

@@ -29,6 +29,9 @@ public sealed class Song : Component
     public float currentPadVolume;
     public float fade = 1f;
 
+    /// <summary>Semitones from C to the song's key: the tonal effects move with it, so chimes and bells never clash with the music.</summary>
+    public int keySemitones;
+
     public void Play()
     {
         if (music == null)

@@ -15,9 +15,9 @@ public sealed class WaterSound : Component
     public SoundCollection? lowFlowSound;
     public SoundCollection? mediumFlowSound;
     public SoundCollection? highFlowSound;
-    public float lowFlowPeak = 0.5f;
-    public float mediumFlowPeak = 2f;
-    public float highFlowPeak = 6f;
+    public float lowFlowPeak = 0.1f;
+    public float mediumFlowPeak = 0.5f;
+    public float highFlowPeak = 1.5f;
     public float minFlow;
     public float minFlowWithConstant;
     public float constantFlowMix = 0.5f;

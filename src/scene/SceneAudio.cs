@@ -37,8 +37,8 @@ static class SceneAudio
         var manager = root.AddComponent(new AudioManager
         {
             mixer = mixer,
-            rockSound = effect("Rock Sound", library.rockKnocks, 0.8f, 0.08f, 0.15f, 4),
-            dirtSound = effect("Dirt Sound", library.dirtKnocks, 0.8f, 0.08f, 0.15f, 4),
+            rockSound = effect("Rock Sound", library.rockKnocks, 0.5f, 0.08f, 0.15f, 4),
+            dirtSound = effect("Dirt Sound", library.dirtKnocks, 0.5f, 0.08f, 0.15f, 4),
             puddleSound = effect("Puddle Sound", library.splashes, 0.5f, 0.1f, 0.2f, 4),
             rockPuddleSound = effect("Rock Puddle Sound", library.rockSplashes, 0.45f, 0.1f, 0.2f, 4),
             // Chimes and bells stay in tune with the music: almost no pitch spread.
@@ -77,6 +77,7 @@ static class SceneAudio
             pulse = layer("Pulse", [clips.pulse], flourishes, 0.35f),
             syncFlourishesToBeat = true,
             bpm = clips.recipe.bpm,
+            keySemitones = clips.recipe.semitonesFromC,
         });
     }
 
@@ -96,11 +97,12 @@ static class SceneAudio
             lowFlowSound = flow("Low Flow Sound", library.waterFlows[0], 0.35f),
             mediumFlowSound = flow("Medium Flow Sound", library.waterFlows[1], 0.3f),
             highFlowSound = flow("High Flow Sound", library.waterFlows[2], 0.3f),
-            lowFlowPeak = 0.5f,
-            mediumFlowPeak = 3f,
-            highFlowPeak = 10f,
-            minFlow = 0.3f,
-            minFlowWithConstant = 0.6f,
+            // A teaching board's running water weighs about 0.3 at most, a spring about 1.3.
+            lowFlowPeak = 0.1f,
+            mediumFlowPeak = 0.5f,
+            highFlowPeak = 1.5f,
+            minFlow = 0.05f,
+            minFlowWithConstant = 0.1f,
             constantFlowMix = 0.5f,
             flowIncreaseSmoothTime = 0.3f,
             flowDecreaseSmoothTime = 1.2f,
