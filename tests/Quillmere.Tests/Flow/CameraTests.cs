@@ -26,7 +26,7 @@ public class CameraTests
         Assert.Equal(-TarnwellCamera.orthoDistance, camera.camera.transform.localPosition.Z);
         Assert.Equal(-0.875f * (camera.zoom - 1f) / 0.5f, camera.zoomRootTransform!.localPosition.Y, 5);
         // The board's centre shows at the golden cut of the screen's width, halfway up.
-        var centre = camera.camera.WorldToViewportPoint(FlowFixture.board.transform.position);
+        var centre = camera.camera.WorldToViewportPoint(FlowFixture.manager.currentBoard!.transform.position);
         Assert.Equal(0.5f - boardLeftOfCentre / (2f * halfHeight * width / height), centre.X, 3);
     }
 

@@ -45,7 +45,7 @@ public class UndoTests
             steps.Add(new CallStep(_ => before = FlowFixture.board.ComputeHash()));
             steps.AddRange(FlowFixture.Script("push 2 2\nsettle\npush 1 3\nsettle\npush 1 3\nkey R"));
             steps.Add(new CallStep(_ => after = FlowFixture.board.ComputeHash()));
-            steps.Add(new CallStep(_ => Assert.Equal((0, false, false), (FlowFixture.manager.undoStack.Count, FlowFixture.board.HasMadeMove, Level.CanRestart))));
+            steps.Add(new CallStep(_ => Assert.Equal((0, false, false), (FlowFixture.manager.undoStack.Count, FlowFixture.board.HasMadeMove, LevelComponent.CanRestart))));
             steps.AddRange(FlowFixture.Script("settle\npush 2 2"));
             flow.Play(steps);
 
