@@ -59,6 +59,24 @@ public class RainTests
     }
 
     [Theory]
+    [InlineData(LevelData.Weather.HeavyRain)]
+    [InlineData(LevelData.Weather.LightRain)]
+    public void The_tools_rain_is_the_environments_rain_over_a_level_entered_from_a_clear_one(LevelData.Weather entered)
+    {
+        using var weather = new Weather(LevelData.Weather.Clear, entered);
+        weather.Seconds(1f);
+        weather.manager.currentLevelIndex = 1;
+        var tool = HeadlessRain.AfterClearLevel(entered);
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            var environment = weather.Seconds(1f / 60f);
+            tool.Step(Level.fixedStepLength);
+            Assert.True(tool.level == environment, $"frame {frame}: the tool has {tool.level}, the environment {environment}");
+        }
+        Assert.Equal(RainRamp.TargetOf(entered), tool.level);
+    }
+
+    [Theory]
     [InlineData(LevelData.Weather.HeavyRain, 1f)]
     [InlineData(LevelData.Weather.LightRain, 0.5f)]
     [InlineData(LevelData.Weather.Clear, 0f)]
