@@ -122,4 +122,12 @@ public class ScriptedPlayTests
         Assert.Null(LevelManager.Instance);
         Assert.NotNull(Quillmere.Engine.Camera.main);
     }
+
+    [Fact]
+    public void A_test_step_waiting_for_what_never_comes_fails_naming_it()
+    {
+        using var flow = FlowFixture.Standard();
+        Assert.Equal(3, flow.Play([new UntilStep("the moon", () => false, maxFrames: 5)]));
+        Assert.Contains("the moon", flow.failure?.Message);
+    }
 }

@@ -77,7 +77,7 @@ public class UndoTests
         steps.Add(new CallStep(context => context.input.Press(press.X, press.Y)));
         steps.AddRange(FlowFixture.Script("wait 1"));
         steps.Add(new CallStep(context => context.input.Move(drag.X, drag.Y)));
-        steps.Add(new UntilStep(() => FlowFixture.board.State == releaseIn));
+        steps.Add(new UntilStep($"the {releaseIn} state", () => FlowFixture.board.State == releaseIn));
         steps.AddRange(FlowFixture.Script("release\nsettle\nwait 1"));
         steps.Add(new CallStep(_ => Assert.Equal(moves, FlowFixture.manager.undoStack.Count)));
         flow.Play(steps);
