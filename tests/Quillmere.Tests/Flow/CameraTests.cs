@@ -10,7 +10,7 @@ public class CameraTests
     [InlineData(1280, 720, 1.5f, 1.5f, 3.3333333f, 1.3989025f)]
     [InlineData(576, 1280, 1.5f, 0.8f, 6.25f, 0f)]
     [InlineData(1280, 720, 1.2f, 1.5f, 4.1666667f, 1.7486281f)]
-    public void The_board_is_framed_for_the_screen(int width, int height, float levelZoom, float uiZoom, float halfHeight, float boardLeftOfCentre)
+    public void TheBoardIsFramedForTheScreen(int width, int height, float levelZoom, float uiZoom, float halfHeight, float boardLeftOfCentre)
     {
         var level = FlowLevels.OneFall();
         level.zoom = levelZoom;
@@ -31,7 +31,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_fall_loads_the_next_level_once_halfway_and_pausing_freezes_it()
+    public void TheFallLoadsTheNextLevelOnceHalfwayAndPausingFreezesIt()
     {
         using var flow = FlowFixture.Standard();
         flow.Start();

@@ -37,7 +37,7 @@ public class RainTests
     }
 
     [Fact]
-    public void Heavy_rain_after_a_clear_level_waits_then_rises_and_light_rain_after_it_falls_to_half()
+    public void HeavyRainAfterAClearLevelWaitsThenRisesAndLightRainAfterItFallsToHalf()
     {
         using var weather = new Weather(LevelData.Weather.Clear, LevelData.Weather.HeavyRain, LevelData.Weather.LightRain);
         Assert.Equal(0f, weather.Seconds(1f));
@@ -61,7 +61,7 @@ public class RainTests
     [Theory]
     [InlineData(LevelData.Weather.HeavyRain)]
     [InlineData(LevelData.Weather.LightRain)]
-    public void The_tools_rain_is_the_environments_rain_over_a_level_entered_from_a_clear_one(LevelData.Weather entered)
+    public void TheToolsRainIsTheEnvironmentsRainOverALevelEnteredFromAClearOne(LevelData.Weather entered)
     {
         using var weather = new Weather(LevelData.Weather.Clear, entered);
         weather.Seconds(1f);
@@ -80,7 +80,7 @@ public class RainTests
     [InlineData(LevelData.Weather.HeavyRain, 1f)]
     [InlineData(LevelData.Weather.LightRain, 0.5f)]
     [InlineData(LevelData.Weather.Clear, 0f)]
-    public void An_instant_step_sets_the_weather_rain_at_once(LevelData.Weather levelWeather, float rain)
+    public void AnInstantStepSetsTheWeatherRainAtOnce(LevelData.Weather levelWeather, float rain)
     {
         using var weather = new Weather(levelWeather);
         weather.environment.currentRainLevel = 0.3f;
@@ -89,7 +89,7 @@ public class RainTests
     }
 
     [Fact]
-    public void Over_the_title_heavy_rain_after_a_clear_level_shows_the_clear_sky()
+    public void OverTheTitleHeavyRainAfterAClearLevelShowsTheClearSky()
     {
         using var weather = new Weather(LevelData.Weather.Clear, LevelData.Weather.HeavyRain);
         weather.manager.currentLevelIndex = 1;

@@ -12,7 +12,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void Three_moves_and_one_undo_complete_the_level_with_two_moves()
+    public void ThreeMovesAndOneUndoCompleteTheLevelWithTwoMoves()
     {
         using var flow = FlowFixture.Standard();
         var code = flow.Play(onTwoFalls(flow, """
@@ -32,7 +32,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void Undo_all_restores_the_board_before_the_first_move_with_one_undo_event()
+    public void UndoAllRestoresTheBoardBeforeTheFirstMoveWithOneUndoEvent()
     {
         using var flow = FlowFixture.Standard();
         var undone = new List<IntVector2?>();
@@ -67,7 +67,7 @@ public class UndoTests
     [Theory]
     [InlineData(Level.SimulationState.moss, 2)]
     [InlineData(Level.SimulationState.wetness, 1)]
-    public void A_gesture_made_while_water_flows_is_played_when_the_board_settles(Level.SimulationState releaseIn, int moves)
+    public void AGestureMadeWhileWaterFlowsIsPlayedWhenTheBoardSettles(Level.SimulationState releaseIn, int moves)
     {
         using var flow = FlowFixture.Standard();
         Vector2 press = default, drag = default;

@@ -19,7 +19,7 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void A_completion_on_one_machine_reaches_the_other_and_never_moves_its_current_level()
+    public void ACompletionOnOneMachineReachesTheOtherAndNeverMovesItsCurrentLevel()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
@@ -52,7 +52,7 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Values_are_merged_across_machines_and_only_other_machines_plain_json_files_count()
+    public void ValuesAreMergedAcrossMachinesAndOnlyOtherMachinesPlainJsonFilesCount()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
@@ -93,7 +93,7 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Machine_ids_are_plain_tokens_made_once_and_kept_in_the_preferences()
+    public void MachineIdsArePlainTokensMadeOnceAndKeptInThePreferences()
     {
         using var fixture = new StorageFixture();
         foreach (var bad in new[] { "", "../other", "a/b", "a\\b", "name.json", "with space", "é", new string('a', 65) })
