@@ -50,4 +50,31 @@ public class AmbienceTests
         engine.Frames(2);
         Assert.False(rain.firstSource.isPlaying);
     }
+
+    [Fact]
+    public void Wind_waits_its_delay_after_every_start_then_fades_in_and_even_sides_keep_it_centred()
+    {
+        AudioSettings.Reset();
+        var engine = new EngineFixture();
+        var wind = new GameObject(engine.scene, "Wind").AddComponent(new WindSound
+        {
+            clips = [new AudioClip("wind", new float[4800], 1, VoiceMixer.defaultSampleRate)],
+            loop = true,
+            delay = 1f,
+            fadeTime = 2f,
+            gustWindStrength = 0f,
+            detailWindStrength = 0f,
+        });
+        // The first frame is skipped; a second later the wind starts, and its start restarts the wait.
+        engine.Frames(62);
+        Assert.True(wind.firstSource.isPlaying);
+        Assert.Equal(0f, wind.timePlayed, 3);
+        engine.Frames(59);
+        Assert.Equal(0f, wind.firstSource.volume);
+        engine.Frames(61);
+        Assert.Equal(AudioMix.windVolume * 0.5f, wind.firstSource.volume, 2);
+        engine.Frames(60);
+        Assert.Equal(AudioMix.windVolume, wind.firstSource.volume, 3);
+        Assert.Equal(System.Numerics.Vector3.Zero, wind.transform.position);
+    }
 }
