@@ -13,6 +13,9 @@ sealed class SoundLibrary
 
     public static SoundLibrary Instance => shared.Value;
 
+    /// <summary>Starts the synthesis on a worker, so that it runs while the window opens and the levels load.</summary>
+    public static void Preload() => ThreadPool.QueueUserWorkItem(_ => _ = shared.Value);
+
     public AudioClip[] rockKnocks { get; }
     public AudioClip[] dirtKnocks { get; }
     public AudioClip[] splashes { get; }
