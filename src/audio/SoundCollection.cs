@@ -33,6 +33,7 @@ public class SoundCollection : Component
     /// <summary>Plays started so far (scheduled ones included).</summary>
     public int playCount { get; private set; }
 
+    // The engine's sources never fade with distance nor shift with motion, so position only pans them.
     protected override void Awake()
     {
         audioSourcePool = new AudioSource[Math.Max(1, poolSize)];
@@ -42,9 +43,6 @@ public class SoundCollection : Component
             source.outputAudioMixerGroup = audioGroup;
             source.loop = loop;
             source.spatialBlend = spatialBlend;
-            source.minDistance = 1000f;
-            source.dopplerLevel = 0f;
-            source.spread = 30f;
             audioSourcePool[i] = source;
         }
         if (clips.Length > 1)

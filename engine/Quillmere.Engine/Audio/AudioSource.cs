@@ -1,8 +1,8 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Plays one clip at a time through a voice of the mixer. Distance never lowers it; its world
-/// position only pans it, as far as <see cref="spatialBlend"/> allows.
+/// Plays one clip at a time through a voice of the mixer. Distance never lowers it and motion
+/// never bends its pitch: its world position only pans it, as far as <see cref="spatialBlend"/> allows.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -15,9 +15,6 @@ public sealed class AudioSource : Component
     AudioMixerGroup? group;
 
     public AudioClip? clip { get; set; }
-    public float minDistance { get; set; } = 1f;
-    public float dopplerLevel { get; set; } = 1f;
-    public float spread { get; set; }
 
     public float volume
     {

@@ -30,24 +30,12 @@ public sealed class OfflineAudioOutput(VoiceMixer mixer) : IAudioOutput
     /// <summary>Mixes the frames into a new interleaved stereo buffer, for tests.</summary>
     public float[] Capture(int frames)
     {
-        var capture = new BufferTap(frames);
+        var capture = new CaptureBuffer(frames);
         Render(frames, capture);
         return capture.samples;
     }
 
     public void Dispose()
     {
-    }
-
-    sealed class BufferTap(int frames) : IAudioTap
-    {
-        int written;
-        public readonly float[] samples = new float[frames * 2];
-
-        public void Write(ReadOnlySpan<float> stereo)
-        {
-            stereo.CopyTo(samples.AsSpan(written));
-            written += stereo.Length;
-        }
     }
 }
