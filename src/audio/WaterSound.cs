@@ -28,11 +28,12 @@ public sealed class WaterSound : Component
     public float flowIncreaseSmoothTime = 0.3f;
     public float flowDecreaseSmoothTime = 1f;
 
+    // The loops start silent: the first update gives them their level, and a device never hears a block before it.
     protected override void Start()
     {
-        lowFlowSound?.Play();
-        mediumFlowSound?.Play();
-        highFlowSound?.Play();
+        lowFlowSound?.Play(Vector3.Zero, 0f, false, 0);
+        mediumFlowSound?.Play(Vector3.Zero, 0f, false, 0);
+        highFlowSound?.Play(Vector3.Zero, 0f, false, 0);
     }
 
     protected override void Update()
