@@ -14,8 +14,6 @@ sealed record SongRecipe(string name, int tonic, bool minor, double bpm, int[][]
         new("Evening Bloom", 63, false, 90, [[0, 4, 7], [7, 11, 14], [9, 12, 16], [5, 9, 12]]),
     ];
 
-    static readonly string[] noteNames = ["C", "C#", "D", "Eb", "E", "F", "F#", "G", "Ab", "A", "Bb", "B"];
-
     /// <summary>The pentatonic scale of the key, in semitones above the tonic: its tunes never clash with the chords.</summary>
     public int[] pentatonic => minor ? [0, 3, 5, 7, 10] : [0, 2, 4, 7, 9];
 
@@ -23,6 +21,4 @@ sealed record SongRecipe(string name, int tonic, bool minor, double bpm, int[][]
 
     /// <summary>The nearest transposition from C to the key's major scale (a minor key shares its relative major's notes).</summary>
     public int semitonesFromC => ((tonic + (minor ? 3 : 0)) % 12 + 6) % 12 - 6;
-
-    public string key => $"{noteNames[tonic % 12]} {(minor ? "minor" : "major")}";
 }

@@ -22,6 +22,4 @@ public sealed class AudioClip
 
     /// <summary>Frames: one sample per channel.</summary>
     public int samples => data.Length / channels;
-
-    public float length => samples / (float)frequency;
 }

@@ -16,8 +16,6 @@ public static class AudioSettings
     /// <summary>Seconds on the audio clock: the frames the mixer has actually mixed.</summary>
     public static double dspTime => mixer.dspTime;
 
-    public static int outputSampleRate => mixer.sampleRate;
-
     /// <summary>Where the player hears from; sources are panned along its right. The origin looking along +z when unset.</summary>
     public static Transform? listener { get; set; }
 

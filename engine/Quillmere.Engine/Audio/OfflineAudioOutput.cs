@@ -24,9 +24,6 @@ public sealed class OfflineAudioOutput(VoiceMixer mixer) : IAudioOutput
         }
     }
 
-    /// <summary>Mixes until the audio clock reaches the time (in seconds).</summary>
-    public void RenderUntil(double seconds) => Render((long)Math.Round(seconds * mixer.sampleRate) - mixer.framesMixed);
-
     /// <summary>Mixes the frames into a new interleaved stereo buffer, for tests.</summary>
     public float[] Capture(int frames)
     {
