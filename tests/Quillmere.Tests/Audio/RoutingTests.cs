@@ -81,4 +81,28 @@ public class RoutingTests
             Assert.Equal(AudioMixer.silentDecibels, level(parameter));
         flow.End();
     }
+
+    [Fact]
+    public void Losing_focus_silences_the_game_and_regaining_it_brings_the_sound_back()
+    {
+        using var flow = FlowFixture.Standard();
+        var game = flow.Start();
+        var output = new OfflineAudioOutput(AudioSettings.mixer);
+        for (var frame = 0; frame < 150; frame++)
+        {
+            flow.Frames(1);
+            output.Render(800);
+        }
+        static float peak(float[] samples) => samples.Max(Math.Abs);
+        Assert.True(peak(output.Capture(4800)) > 0f, "the music plays a second after the start");
+
+        game.loop.Focus(false);
+        output.Render(1024);
+        Assert.Equal(0f, peak(output.Capture(4800)));
+
+        game.loop.Focus(true);
+        output.Render(1024);
+        Assert.True(peak(output.Capture(4800)) > 0f);
+        flow.End();
+    }
 }
