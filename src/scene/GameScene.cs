@@ -29,6 +29,7 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         services.AddComponent<InputManager>();
+        services.AddComponent<HintManager>();
         new GameObject(scene, "Environment").AddComponent<Environment>();
 
         var sun = new GameObject(scene, "Sun");
@@ -47,7 +48,9 @@ static class GameScene
         SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
-        buildNextLevelButton(scene, buildMainCanvas(scene));
+        var canvas = buildMainCanvas(scene);
+        buildNextLevelButton(scene, canvas);
+        HintHud.Build(scene, canvas);
 
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
         var doodadTemplates = new TemplateRegistry();

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>Builds the hint control and its line of text in the top corner and centre, and the tutorial hand.</summary>
+static class HintHud
+{
+    const float margin = 28f;
+    const float buttonSize = 56f;
+    const float messageHeight = 52f;
+    const float messageWidth = 620f;
+    const float fontSize = 24f;
+    static readonly Color panelColor = new(1f, 0.98f, 0.93f, 0.82f);
+    static readonly Color inkColor = Color.FromHex("#6E675D");
+
+    public static void Build(Scene scene, Canvas canvas)
+    {
+        var buttonObject = new GameObject(scene, "Hint Button", canvas.transform);
+        var background = buttonObject.AddComponent<Image>();
+        background.shape = ImageShape.Circle;
+        background.color = panelColor;
+        place(background.rectTransform, new Vector2(1f, 1f), new Vector2(-margin - buttonSize / 2f, -margin - buttonSize / 2f), new Vector2(buttonSize, buttonSize));
+        var button = buttonObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        button.onClick.AddListener(() => HintManager.Instance?.RequestHint());
+        label(scene, buttonObject.transform, HintTexts.hintButton, fontSize * 1.25f);
+
+        var messageObject = new GameObject(scene, "Hint Message", canvas.transform);
+        var panel = messageObject.AddComponent<Image>();
+        panel.shape = ImageShape.RoundedRectangle;
+        panel.cornerRadius = messageHeight / 2f;
+        panel.color = panelColor;
+        place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight / 2f), new Vector2(messageWidth, messageHeight));
+        var text = label(scene, messageObject.transform, "", fontSize);
+
+        messageObject.AddComponent(new HintView
+        {
+            buttonGroup = buttonObject.AddComponent<CanvasGroup>(),
+            messageGroup = messageObject.AddComponent<CanvasGroup>(),
+            message = text,
+        });
+
+        buildHand(scene, canvas);
+    }
+
+    /// <summary>A fingertip: a soft disc with a firmer centre, which the pillar under it shows through.</summary>
+    static void buildHand(Scene scene, Canvas canvas)
+    {
+        var handObject = new GameObject(scene, "Tutorial Hand", canvas.transform);
+        var halo = handObject.AddComponent<Image>();
+        halo.shape = ImageShape.Circle;
+        halo.color = new Color(1f, 1f, 1f, 0.45f);
+        halo.raycastTarget = false;
+        place(halo.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        var tip = new GameObject(scene, "Fingertip", handObject.transform).AddComponent<Image>();
+        tip.shape = ImageShape.Circle;
+        tip.color = new Color(1f, 1f, 1f, 0.9f);
+        tip.raycastTarget = false;
+        place(tip.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        handObject.AddComponent(new TutorialHand { rect = halo.rectTransform, group = handObject.AddComponent<CanvasGroup>() });
+    }
+
+    static Text label(Scene scene, Transform parent, string content, float size)
+    {
+        var text = new GameObject(scene, "Label", parent).AddComponent<Text>();
+        text.text = content;
+        text.fontSize = size;
+        text.color = inkColor;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.raycastTarget = false;
+        var rect = text.rectTransform;
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = Vector2.Zero;
+        return text;
+    }
+
+    static void place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.anchorMin = rect.anchorMax = anchor;
+        rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+    }
+}
