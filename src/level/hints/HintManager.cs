@@ -82,8 +82,6 @@ public sealed class HintManager : Component
         }
         if (search.TryTake(out var answer) && answer.boardHash == settledHash && watchedSettled)
             take(manager, answer.hint);
-        if (!manager.paused && LevelComponent.Interactable && Input.GetKeyDown(Key.H))
-            RequestHint();
     }
 
     /// <summary>The board's water has run as long as the level tool lets a board settle: it never will.</summary>
@@ -99,7 +97,7 @@ public sealed class HintManager : Component
             message = Message.Unsettled;
     }
 
-    /// <summary>The hint control: show the next move, or play it when it is already shown.</summary>
+    /// <summary>The hint control and its key: show the next move, or play it when it is already shown.</summary>
     public void RequestHint()
     {
         var manager = LevelManager.Instance;
@@ -155,8 +153,8 @@ public sealed class HintManager : Component
         }
     }
 
-    /// <summary>Only a search that saw every reachable board proves there is no way on; a timeout proves nothing.</summary>
-    static bool isDeadEnd(LevelHint hint) => hint.solution is { status: LevelSolution.Status.NoSolution, exhausted: true };
+    /// <summary>A search that ran to its end found no way on; a timeout decides nothing.</summary>
+    static bool isDeadEnd(LevelHint hint) => hint.solution.status == LevelSolution.Status.NoSolution;
 
     /// <summary>An undo gives another board even when the water had not settled: look at it afresh.</summary>
     void boardTakenBack()

@@ -8,10 +8,15 @@ namespace Quillmere;
 public sealed class HintSearch
 {
     /// <summary>Long enough for the shipped levels with room to spare; past it the answer is "don't know".</summary>
-    public static readonly TimeSpan timeLimit = TimeSpan.FromSeconds(1);
+    public static readonly TimeSpan defaultTimeLimit = TimeSpan.FromSeconds(1);
 
-    /// <summary>Deep enough that a search ending short of it has seen every board it can reach.</summary>
-    public const int maxMoves = 40;
+    public TimeSpan timeLimit = defaultTimeLimit;
+
+    /// <summary>
+    /// The levels are made and checked to be solved within the level tool's limit of moves, so a
+    /// board with no way on within that many is a dead end for the player.
+    /// </summary>
+    public const int maxMoves = 8;
 
     public sealed record Answer(int question, ulong boardHash, LevelHint hint);
 
@@ -28,10 +33,11 @@ public sealed class HintSearch
         busy = true;
         // One core stays with the frame.
         var threads = Math.Max(1, System.Environment.ProcessorCount - 1);
+        var limit = timeLimit;
         Task.Run(() =>
         {
             var solver = new LevelSolver(snapshot, rain) { threads = threads };
-            var hint = new LevelHint(solver.Solve(maxMoves, timeLimit));
+            var hint = new LevelHint(solver.Solve(maxMoves, limit));
             Volatile.Write(ref answer, new Answer(asked, boardHash, hint));
         });
     }
