@@ -90,4 +90,30 @@ public class HintFlowTests
         Assert.Equal(0, code);
         Assert.Equal([false, true, false, false], shown);
     }
+
+    /// <summary>
+    /// The same moves with searches running while the board steps (each move is played while the
+    /// search of the board before it may still run) and with the hint manager switched off: the
+    /// live board passes through the same boards. One press a board shows a hint and plays nothing.
+    /// </summary>
+    [Fact]
+    public void HintWorkNeverChangesTheLiveBoard()
+    {
+        List<ulong> play(bool withHints)
+        {
+            using var flow = new FlowFixture(FlowLevels.TwoFalls(), FlowLevels.Ending());
+            var hashes = new List<ulong>();
+            ScriptStep record() => new CallStep(_ => hashes.Add(FlowFixture.board.ComputeHash()));
+            var switchOff = new CallStep(_ => hints.enabled = withHints);
+            var code = flow.Play(steps(
+                switchOff, "next\nsettle", record(), "key H\npush 1 3\nwait 3", record(),
+                "settle", record(), "key H\nsettle", record(), "key Z\nwait 2\nkey H\nsettle", record(),
+                "push 2 2\nsettle\npush 3 4\nsettle\nexpect-complete", record()));
+            Assert.Null(flow.failure);
+            Assert.Equal(0, code);
+            return hashes;
+        }
+
+        Assert.Equal(play(withHints: false), play(withHints: true));
+    }
 }
