@@ -12,7 +12,13 @@ sealed class InputManager : Component
 {
     public const float bufferTime = 0.15f;
 
+    /// <summary>Canvas units a UI drag must travel before it begins, so it feels the same at every scale.</summary>
+    const float dragThresholdCanvasUnits = 15f;
+
     public static InputManager? instance;
+
+    public EventSystem? eventSystem;
+    public Canvas? canvas;
 
     public bool usingTouch;
     public int framesSinceTouch;
@@ -68,6 +74,8 @@ sealed class InputManager : Component
 
     public void UpdateInput()
     {
+        if (eventSystem != null && canvas != null)
+            eventSystem.pixelDragThreshold = (int)(canvas.scaleFactor * dragThresholdCanvasUnits);
         framesSinceTouch++;
         var mouse = mousePosition;
         if (Input.touchCount > 0)

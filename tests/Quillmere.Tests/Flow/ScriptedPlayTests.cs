@@ -113,6 +113,26 @@ public class ScriptedPlayTests
     }
 
     [Fact]
+    public void A_chosen_start_level_is_played_and_the_stored_current_level_is_kept()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:0\n");
+        Assert.Equal(0, flow.Play(FlowFixture.Script("expect-level 1\nnext\nsettle\npush 2 2\nsettle\npush 3 4\nsettle\nexpect-complete"), startLevel: 1));
+        Assert.Null(flow.failure);
+        var saved = File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName));
+        Assert.Contains("CurrentLevel:0", saved);
+        Assert.Contains("two-falls:2", saved);
+    }
+
+    [Fact]
+    public void A_start_level_outside_the_playing_order_is_a_bad_command_line()
+    {
+        using var flow = FlowFixture.Standard();
+        var error = Assert.Throws<CommandLineError>(() => flow.Start(startLevel: 3));
+        Assert.Equal("--level 3: the playing order has 3 levels, numbered from 0", error.Message);
+    }
+
+    [Fact]
     public void Without_any_level_to_play_the_first_scene_shows_and_the_log_says_why()
     {
         using var flow = new FlowFixture();
