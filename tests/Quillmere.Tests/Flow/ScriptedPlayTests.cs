@@ -81,6 +81,29 @@ public class ScriptedPlayTests
         Assert.Contains($"{library.levels[1].name}:", saved);
     }
 
+    [Fact]
+    public void The_heavy_rain_level_is_played_to_completion_once_its_basin_has_filled()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.defaultFolder);
+        var index = Enumerable.Range(0, library.levels.Count).First(i => library.levels[i].weather == LevelData.Weather.HeavyRain);
+        var level = library.levels[index];
+        var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(3);
+        Assert.Equal(LevelSolution.Status.Solved, solution.status);
+        var script = new System.Text.StringBuilder("next\nsettle\n");
+        foreach (var move in solution.moves)
+            script.Append($"push {move.x} {move.y}\nsettle\n");
+        script.Append("expect-complete\n");
+
+        using var flow = new FlowFixture();
+        var game = flow.Start(FlowFixture.Script(script.ToString()), LevelLibrary.defaultFolder, startLevel: index);
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        Assert.Null(game.failure);
+        Assert.Contains(FlowFixture.board.data.tiles, tile => tile.fillHeight > 0 && tile.waterLevel > tile.fillHeight - 0.825f);
+        Assert.Equal(0, flow.End());
+        Assert.Contains($"{level.name}:{solution.moves.Length}", File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName)));
+    }
+
     [Theory]
     [InlineData("push 3 3", "script line 1: cannot push (3, 3): the view still waits above the board (use next first)")]
     [InlineData("next\nsettle\npush 0 0", "script line 3: cannot push (0, 0): the pillar at (0, 0) cannot be pressed")]
