@@ -6,7 +6,8 @@ namespace Quillmere;
 /// <summary>
 /// Folds the first touch and the mouse into one pointer, tells which of the
 /// two the player is using, and can hold one press and release made while the
-/// board was busy so the gesture reaches it once the board is playable.
+/// board was busy so the gesture reaches it once the board is playable. It also keeps the UI's
+/// drag threshold in step with the canvas scale.
 /// </summary>
 sealed class InputManager : Component
 {
