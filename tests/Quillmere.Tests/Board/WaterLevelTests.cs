@@ -37,7 +37,7 @@ public class WaterLevelTests
     [InlineData("beside a None cell", 0, 0, int.MaxValue)]
     [InlineData("stepped", 2, 1, 3)]
     [InlineData("deep", 10, 0, 0)]
-    public void Basins_fill_layer_by_layer_only_where_walled_in(string shape, int middleFill, int besideFill, int minUseful)
+    public void BasinsFillLayerByLayerOnlyWhereWalledIn(string shape, int middleFill, int besideFill, int minUseful)
     {
         var board = basin();
         switch (shape)
@@ -69,7 +69,7 @@ public class WaterLevelTests
     [InlineData(LevelData.Weather.HeavyRain, true, false, 0)]
     [InlineData(LevelData.Weather.HeavyRain, false, true, 0)]
     [InlineData(LevelData.Weather.Clear, true, true, 2)]
-    public void The_editor_and_bulk_saving_store_heavy_rain_levels_without_basins(LevelData.Weather weather, bool editor, bool batchSaving, int fill)
+    public void TheEditorAndBulkSavingStoreHeavyRainLevelsWithoutBasins(LevelData.Weather weather, bool editor, bool batchSaving, int fill)
     {
         var board = basin(weather);
         var level = passes(board, int.MaxValue, new HeadlessLevelHost { editorMode = editor, batchSaving = batchSaving });
@@ -78,7 +78,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void A_wet_tile_makes_water_one_step_below_it_matter()
+    public void AWetTileMakesWaterOneStepBelowItMatter()
     {
         var board = new BoardFixture(3, Tile.Type.Rock, 5);
         board[1, 1].type = Tile.Type.Dirt;
@@ -89,7 +89,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void Heavy_rain_fills_a_basin_to_just_below_its_rim_and_keeps_the_water_unsettled_until_it_is_near()
+    public void HeavyRainFillsABasinToJustBelowItsRimAndKeepsTheWaterUnsettledUntilItIsNear()
     {
         var board = basin(LevelData.Weather.HeavyRain);
         var level = passes(board, host: new HeadlessLevelHost { currentRainLevel = 1f });
@@ -118,7 +118,7 @@ public class WaterLevelTests
     [InlineData(LevelData.Weather.HeavyRain, 0.5f, 0f, true)]
     [InlineData(LevelData.Weather.HeavyRain, 0.6f, 0.6f * inflow, false)]
     [InlineData(LevelData.Weather.LightRain, 1f, 0f, true)]
-    public void Rain_fills_basins_only_when_heavy(LevelData.Weather weather, float rain, float water, bool settled)
+    public void RainFillsBasinsOnlyWhenHeavy(LevelData.Weather weather, float rain, float water, bool settled)
     {
         var board = basin(weather);
         var level = passes(board, host: new HeadlessLevelHost { currentRainLevel = rain });
@@ -136,7 +136,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void A_walled_in_pool_is_settled_and_keeps_its_water()
+    public void AWalledInPoolIsSettledAndKeepsItsWater()
     {
         var board = walledPool();
         var level = passes(board);
@@ -154,7 +154,7 @@ public class WaterLevelTests
     [InlineData(new[] { 0 }, false, 1)]
     [InlineData(new[] { 0, 3 }, false, 2)]
     [InlineData(new[] { 0 }, true, 2)]
-    public void A_pool_over_a_lower_neighbour_drains_one_limit_a_step_over_its_exits(int[] lowAxes, bool noneOnAxis1, int exits)
+    public void APoolOverALowerNeighbourDrainsOneLimitAStepOverItsExits(int[] lowAxes, bool noneOnAxis1, int exits)
     {
         var board = walledPool();
         var pool = board[2, 2];
@@ -181,7 +181,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void An_exit_over_the_grid_edge_takes_its_share_with_it()
+    public void AnExitOverTheGridEdgeTakesItsShareWithIt()
     {
         var board = walledPool();
         board.Set(2, 2, Tile.Type.Rock, 12);
@@ -202,7 +202,7 @@ public class WaterLevelTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_group_with_little_water_above_its_top_drains_to_it_in_one_step(bool levelFlow)
+    public void AGroupWithLittleWaterAboveItsTopDrainsToItInOneStep(bool levelFlow)
     {
         var board = new BoardFixture(5, Tile.Type.Rock, 12);
         var top = board.Set(2, 2, Tile.Type.Rock, 10, 0.004f);
@@ -220,7 +220,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void A_pool_fed_from_above_without_exits_is_unsettled_but_not_drained()
+    public void APoolFedFromAboveWithoutExitsIsUnsettledButNotDrained()
     {
         var board = walledPool();
         board[3, 2].AddConstantFlow(1f, 3);
@@ -231,7 +231,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void Water_below_the_heights_that_matter_drains_without_unsettling()
+    public void WaterBelowTheHeightsThatMatterDrainsWithoutUnsettling()
     {
         var board = walledPool();
         board.Set(3, 2, Tile.Type.Rock, 9);
@@ -250,7 +250,7 @@ public class WaterLevelTests
     [InlineData(0.5f, 1, false, 0.511f)]
     [InlineData(1.06f, 1, false, 1.06f - 0.01f / 15f)]
     [InlineData(0.5f, 1, true, 0.47f)]
-    public void Constant_flow_water_is_held_at_its_depth(float before, int fill, bool pouring, float after)
+    public void ConstantFlowWaterIsHeldAtItsDepth(float before, int fill, bool pouring, float after)
     {
         var board = new BoardFixture(3, Tile.Type.Rock, 5);
         var tile = board.Set(1, 1, Tile.Type.Rock, 5, 0.9f);
@@ -268,7 +268,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void A_source_joins_its_target_and_the_water_that_target_reaches()
+    public void ASourceJoinsItsTargetAndTheWaterThatTargetReaches()
     {
         var board = new BoardFixture(5, Tile.Type.Rock, 12);
         var source = board.Set(1, 2, Tile.Type.Rock, 11);
@@ -284,7 +284,7 @@ public class WaterLevelTests
 
     /// <summary>Flow ripples jump to the flow and fade by a tenth a step; the edge ripple follows the strongest, in by a tenth and out by a twentieth.</summary>
     [Fact]
-    public void Ripples_jump_up_with_the_flow_and_fade_gradually()
+    public void RipplesJumpUpWithTheFlowAndFadeGradually()
     {
         var board = new BoardFixture(3, Tile.Type.Rock, 5);
         var tile = board.Set(1, 1, Tile.Type.Rock, 5, 0.5f);
@@ -312,7 +312,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void Constant_flow_water_ripples_half_again_as_much()
+    public void ConstantFlowWaterRipplesHalfAgainAsMuch()
     {
         var board = new BoardFixture(3, Tile.Type.Rock, 5);
         var tile = board.Set(1, 1, Tile.Type.Rock, 5, 0.5f);
@@ -326,7 +326,7 @@ public class WaterLevelTests
     }
 
     [Fact]
-    public void The_water_sound_gathers_the_flow_and_leans_towards_where_it_runs()
+    public void TheWaterSoundGathersTheFlowAndLeansTowardsWhereItRuns()
     {
         var board = new BoardFixture(3, Tile.Type.Rock, 5);
         var level = passes(board);

@@ -7,7 +7,7 @@ public class LogConsoleTests
     [Theory]
     [InlineData(false, "warning: b|error: c|")]
     [InlineData(true, "a|warning: b|error: c|")]
-    public void The_terminal_shows_information_only_when_verbose_while_the_file_keeps_every_line(bool verbose, string terminal)
+    public void TheTerminalShowsInformationOnlyWhenVerboseWhileTheFileKeepsEveryLine(bool verbose, string terminal)
     {
         var path = Path.Combine(Directory.CreateTempSubdirectory("quillmere-log-").FullName, "game.log");
         var previousError = Console.Error;

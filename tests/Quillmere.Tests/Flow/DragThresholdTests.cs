@@ -31,7 +31,7 @@ public class DragThresholdTests
     [InlineData(false, 1.45f, 1)]
     [InlineData(true, 1.45f, 0)]
     [InlineData(true, 1.55f, 1)]
-    public void A_pillar_moves_only_when_dragged_past_its_bottom(bool touch, float steps, int moves)
+    public void APillarMovesOnlyWhenDraggedPastItsBottom(bool touch, float steps, int moves)
     {
         using var flow = FlowFixture.Standard();
         var finger = new Finger();

@@ -8,7 +8,7 @@ public class TutorialStateTests
 
     /// <summary>The tutorial shows on the first level until a move has been made and the board plays again, and again once every move is undone.</summary>
     [Fact]
-    public void The_tutorial_completes_after_the_first_move_and_shows_again_when_the_first_level_is_undone()
+    public void TheTutorialCompletesAfterTheFirstMoveAndShowsAgainWhenTheFirstLevelIsUndone()
     {
         using var flow = new FlowFixture(FlowLevels.TwoFalls(), FlowLevels.OneFall(), FlowLevels.Ending());
         (string steps, LevelManager.TutorialState after)[] play =
@@ -32,7 +32,7 @@ public class TutorialStateTests
     }
 
     [Fact]
-    public void Any_other_level_starts_with_the_tutorial_complete_and_keeps_it()
+    public void AnyOtherLevelStartsWithTheTutorialCompleteAndKeepsIt()
     {
         using var flow = new FlowFixture(FlowLevels.TwoFalls(), FlowLevels.OneFall(), FlowLevels.Ending());
         var script = FlowFixture.Script("wait 1");
