@@ -6,7 +6,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--verbose]";
+        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -27,6 +27,7 @@ static class CommandLine
                 "--script" => options with { scriptPath = path(argument, value()) },
                 "--level" => options with { startLevel = levelIndex(value()) },
                 "--verbose" => options with { verbose = true },
+                "--audio-out" => options with { audioOutPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{argument}\""),
             };
         }

@@ -14,6 +14,7 @@ public class CommandLineTests
         Assert.Equal(4, CommandLine.Parse(["--level", "4"]).startLevel);
         Assert.Null(options.startLevel);
         Assert.True(CommandLine.Parse(["--verbose"]).verbose);
+        Assert.Equal("o.wav", CommandLine.Parse(["--headless", "--audio-out", "o.wav"]).audioOutPath);
     }
 
     [Theory]
@@ -26,6 +27,7 @@ public class CommandLineTests
     [InlineData("--level -1", "--level takes a level index (0 or more), not \"-1\"")]
     [InlineData("--level two", "--level takes a level index (0 or more), not \"two\"")]
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
     public void ABadCommandLineNamesTheArgument(string line, string message)
