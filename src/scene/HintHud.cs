@@ -39,6 +39,9 @@ static class HintHud
             buttonGroup = buttonObject.AddComponent<CanvasGroup>(),
             messageGroup = messageObject.AddComponent<CanvasGroup>(),
             message = text,
+            messageRect = panel.rectTransform,
+            maxMessageWidth = messageWidth,
+            messageInset = 2f * margin + buttonSize,
         });
 
         buildHand(scene, canvas);

@@ -16,6 +16,10 @@ public sealed class HintView : Component, IPointerClickHandler
     public CanvasGroup buttonGroup = null!;
     public CanvasGroup messageGroup = null!;
     public Text message = null!;
+    public RectTransform messageRect = null!;
+    public float maxMessageWidth;
+    /// <summary>Kept clear on either side of the line of text, so that it never runs under the hint control.</summary>
+    public float messageInset;
 
     float buttonVelocity;
     float messageVelocity;
@@ -35,6 +39,10 @@ public sealed class HintView : Component, IPointerClickHandler
 
     protected override void Update()
     {
+        var width = MathF.Min(maxMessageWidth, MathUtils.canvasSize.X - 2f * messageInset);
+        if (width != messageRect.sizeDelta.X)
+            messageRect.sizeDelta = new System.Numerics.Vector2(width, messageRect.sizeDelta.Y);
+
         var hints = HintManager.Instance;
         var manager = LevelManager.Instance;
         var level = manager?.currentLevel;
