@@ -56,6 +56,7 @@ static class GameScene
         var canvas = buildMainCanvas(scene, input);
         buildNextLevelButton(scene, canvas);
         HintHud.Build(scene, canvas);
+        LevelSelectTemplate.Build(scene, canvas);
 
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
         var doodadTemplates = new TemplateRegistry();

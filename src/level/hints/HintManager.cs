@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -34,8 +35,10 @@ public sealed class HintManager : Component
     /// <summary>The answer for the settled board in view, once it has come.</summary>
     public LevelHint? advice { get; private set; }
 
-    /// <summary>Fewest moves of each level met this session, by level name.</summary>
-    public readonly Dictionary<string, int> fewestMoves = new(StringComparer.Ordinal);
+    /// <summary>Fewest moves of each level learnt this session, by level name; workers add to it.</summary>
+    public readonly ConcurrentDictionary<string, int> fewestMoves = new(StringComparer.Ordinal);
+
+    readonly ConcurrentDictionary<string, bool> fewestAsked = new(StringComparer.Ordinal);
 
     Level? watchedLevel;
     bool watchedSettled;
@@ -122,6 +125,20 @@ public sealed class HintManager : Component
         }
         demonstratedMove = move;
         countHintUsed(manager.currentLevelData?.name ?? level.data.name);
+    }
+
+    /// <summary>Solves the level from its start on a worker, once a session, unless its fewest moves are known.</summary>
+    public void RequestFewestMoves(LevelData level)
+    {
+        if (fewestMoves.ContainsKey(level.name) || !fewestAsked.TryAdd(level.name, true))
+            return;
+        var limit = search.timeLimit;
+        Task.Run(() =>
+        {
+            var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(HintSearch.maxMoves, limit);
+            if (solution.status == LevelSolution.Status.Solved)
+                fewestMoves.TryAdd(level.name, solution.moves.Length);
+        });
     }
 
     void askAbout(LevelManager manager, Level level)
