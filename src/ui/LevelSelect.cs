@@ -39,7 +39,8 @@ public sealed class LevelSelect : Component
     /// <summary>The highest open level; read from the progress when the map opens.</summary>
     public int maxIndexUnlocked;
 
-    readonly List<LevelSelectNode> nodes = [];
+    /// <summary>The nodes of the open map, in level order.</summary>
+    public readonly List<LevelSelectNode> nodes = [];
     float alphaVelocity;
 
     protected override void Awake() => Instance = this;
