@@ -9,7 +9,7 @@ public sealed class GameWindowDisplayTests(ITestOutputHelper output)
     [SkippableFact]
     public void TheFirstBoardIsDrawnInAFewCallsWithoutAllocating()
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("quillmere-display-");
         var path = Path.Combine(folder.FullName, "first-board.png");
         Application.folders = DataFolders.InOneFolder(folder.FullName);

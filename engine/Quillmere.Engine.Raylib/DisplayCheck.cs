@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+
+namespace Quillmere.Engine.Raylib;
+
+/// <summary>
+/// Whether a window can be opened at all. Without a display the windowing library does not
+/// fail politely: it crashes the process inside native code, so the display is tried first.
+/// </summary>
+public static partial class DisplayCheck
+{
+    /// <summary>Null when a display answers; otherwise why there is none, in a few words.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return null;
+        var display = System.Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "there is no display (DISPLAY is not set)";
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+                return $"the display \"{Excerpt.Of(display)}\" cannot be opened";
+            XCloseDisplay(connection);
+            return null;
+        }
+        catch (DllNotFoundException)
+        {
+            return "the X11 client library (libX11.so.6) is not installed";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
