@@ -39,6 +39,9 @@ public sealed class StorageManager : Component
     ICloudKeyValueStore cloud = NullCloudStore.instance;
     bool saveFailureReported;
 
+    /// <summary>The file is there but could not be read at all: replacing it would lose what it holds.</summary>
+    bool keepFile;
+
     /// <summary>The keys a cloud merge may bring in: the level names this game knows. Another machine's file can hold anything.</summary>
     HashSet<string> cloudKeys = new(StringComparer.Ordinal);
 
@@ -79,6 +82,8 @@ public sealed class StorageManager : Component
             text.Append(key).Append(':').Append(value.ToString(CultureInfo.InvariantCulture)).Append(System.Environment.NewLine);
         try
         {
+            if (keepFile)
+                throw new IOException("the file there could not be read, so it is left as it is");
             AtomicFile.WriteAllText(filePath, text.ToString());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -95,6 +100,7 @@ public sealed class StorageManager : Component
     public void Load()
     {
         saveData.Clear();
+        keepFile = false;
         filePath = Path.Combine(Application.persistentDataPath, fileName);
         if (File.Exists(filePath) || Directory.Exists(filePath))
             readFile();
@@ -149,10 +155,11 @@ public sealed class StorageManager : Component
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"{filePath}: cannot read the progress ({error.Message}); starting without it.");
+            keepFile = true;
             return;
         }
         var badLines = new List<int>();
-        var start = bytes.AsSpan().StartsWith(strictUtf8.Preamble) ? strictUtf8.Preamble.Length : 0;
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
         for (var number = 1; start < bytes.Length; number++)
         {
             var end = Array.IndexOf(bytes, (byte)'\n', start);

@@ -58,6 +58,7 @@ public class PreferencesFileTests
         Assert.False(Preferences.Save());
         Assert.Equal(0, Preferences.GetInt("Sound", 1));
         Assert.Single(fixture.log, line => line.Contains("cannot store the preferences"));
+        Assert.Equal([Preferences.fileName], Directory.GetFileSystemEntries(fixture.folder).Select(Path.GetFileName));
     }
 
     [Fact]

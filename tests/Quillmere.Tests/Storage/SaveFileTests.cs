@@ -134,7 +134,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_save_starts_without_progress_instead_of_waiting()
+    public void A_pipe_in_place_of_the_save_starts_without_progress_instead_of_waiting_and_is_left_alone()
     {
         using var fixture = new StorageFixture();
         if (!MakePipe(fixture.savePath))
@@ -142,6 +142,19 @@ public class SaveFileTests
         var storage = StartStorage();
         Assert.Empty(storage.saveData);
         Assert.Contains("cannot read the progress", Assert.Single(fixture.log));
+        storage.SetInt("meadow", 3);
+        storage.Save();
+        Assert.False(File.Exists(fixture.savePath + ".damaged"));
+        Assert.Contains("left as it is", fixture.log[^1]);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_not_part_of_the_first_key()
+    {
+        using var fixture = new StorageFixture();
+        File.WriteAllText(fixture.savePath, "CurrentLevel:4\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(4, StartStorage().GetInt("CurrentLevel"));
+        Assert.Empty(fixture.log);
     }
 
     [Fact]
