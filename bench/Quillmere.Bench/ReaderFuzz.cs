@@ -100,7 +100,7 @@ static class ReaderFuzz
         var folder = Path.Combine(work, "cloud");
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, "other.json"), input);
-        using var store = new FolderCloudStore(folder, "me");
+        using var store = new FolderCloudStore(folder, "me", CloudMergeRule.Keep);
         store.Initialize();
         store.Poll();
     }

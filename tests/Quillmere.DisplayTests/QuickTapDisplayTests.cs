@@ -12,7 +12,7 @@ public sealed class QuickTapDisplayTests(ITestOutputHelper output)
     /// first board; a held drag makes a move; a quick tap of Z takes it back.
     /// </summary>
     [SkippableFact]
-    public void A_click_and_a_key_tap_within_one_frame_both_work()
+    public void AClickAndAKeyTapWithinOneFrameBothWork()
     {
         DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("quillmere-tap-").FullName;

@@ -11,8 +11,11 @@ public static class CloudStore
 
     public static ICloudKeyValueStore current { get; set; } = NullCloudStore.instance;
 
-    /// <summary>The store for the folder given, or the one in the preferences; no store when neither names one.</summary>
-    public static ICloudKeyValueStore Open(string? folder)
+    /// <summary>
+    /// The store for the folder given, or the one in the preferences; no store when neither names one.
+    /// merge decides which of two machines' values for a key survives.
+    /// </summary>
+    public static ICloudKeyValueStore Open(string? folder, Func<int, int, int> merge)
     {
         if (string.IsNullOrWhiteSpace(folder))
             folder = Preferences.GetString(folderPreference);
@@ -23,7 +26,7 @@ public static class CloudStore
             Log.Warning($"Cloud folder \"{Excerpt.Of(folder)}\" holds a character no path may hold; running without the cloud.");
             return NullCloudStore.instance;
         }
-        return new FolderCloudStore(folder, MachineId());
+        return new FolderCloudStore(folder, MachineId(), merge);
     }
 
     /// <summary>

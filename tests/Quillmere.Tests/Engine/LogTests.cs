@@ -5,7 +5,7 @@ namespace Quillmere.Tests.Engine;
 public class LogTests
 {
     [Fact]
-    public void A_log_file_on_a_full_disk_gives_way_to_stderr_and_never_throws()
+    public void ALogFileOnAFullDiskGivesWayToStderrAndNeverThrows()
     {
         const string fullDisk = "/dev/full";
         if (!File.Exists(fullDisk))

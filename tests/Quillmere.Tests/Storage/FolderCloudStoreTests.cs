@@ -20,12 +20,12 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void A_completion_on_one_machine_reaches_the_other_and_never_moves_its_current_level()
+    public void ACompletionOnOneMachineReachesTheOtherAndNeverMovesItsCurrentLevel()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
-        using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop");
-        using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2");
+        using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop", CloudMergeRule.Keep);
+        using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2", CloudMergeRule.Keep);
 
         string[] levels = ["dawn", "meadow", "brook", "ridge", "falls", "ending"];
         UseDataFolder(Path.Combine(fixture.folder, "laptop"));
@@ -54,7 +54,7 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Values_are_merged_across_machines_and_only_other_machines_plain_json_files_count()
+    public void ValuesAreMergedAcrossMachinesAndOnlyOtherMachinesPlainJsonFilesCount()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
@@ -67,7 +67,7 @@ public class FolderCloudStoreTests
         File.WriteAllText(Path.Combine(cloudFolder, "notes.txt"), """{ "falls": 1 }""");
         File.WriteAllText(Path.Combine(cloudFolder, "me.json"), """{ "falls": 1, "meadow": 1 }""");
 
-        using var store = new FolderCloudStore(cloudFolder, "me");
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
         var reports = new List<(string[] keys, CloudChangeReason reason)>();
         store.AddChangeHandler((keys, reason) =>
         {
@@ -95,27 +95,27 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Machine_ids_are_plain_tokens_made_once_and_kept_in_the_preferences()
+    public void MachineIdsArePlainTokensMadeOnceAndKeptInThePreferences()
     {
         using var fixture = new StorageFixture();
         foreach (var bad in new[] { "", "../other", "a/b", "a\\b", "name.json", "with space", "é", new string('a', 65) })
         {
             Assert.False(FolderCloudStore.IsValidMachineId(bad), bad);
-            Assert.Throws<ArgumentException>(() => new FolderCloudStore(fixture.folder, bad));
+            Assert.Throws<ArgumentException>(() => new FolderCloudStore(fixture.folder, bad, CloudMergeRule.Keep));
         }
         var id = CloudStore.MachineId();
         Assert.True(FolderCloudStore.IsValidMachineId(id));
         Preferences.Reload();
         Assert.Equal(id, CloudStore.MachineId());
 
-        Assert.Same(NullCloudStore.instance, CloudStore.Open(null));
+        Assert.Same(NullCloudStore.instance, CloudStore.Open(null, CloudMergeRule.Keep));
         Preferences.SetString(CloudStore.folderPreference, Path.Combine(fixture.folder, "synced"));
-        using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null));
+        using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null, CloudMergeRule.Keep));
         Assert.Equal(Path.Combine(fixture.folder, "synced", id + ".json"), store.ownFilePath);
     }
 
     [Fact]
-    public void Damaged_files_are_skipped_with_one_warning_each_and_the_good_ones_still_count()
+    public void DamagedFilesAreSkippedWithOneWarningEachAndTheGoodOnesStillCount()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
@@ -127,7 +127,7 @@ public class FolderCloudStoreTests
         File.WriteAllBytes(Path.Combine(cloudFolder, "marked.json"), Concat([0xEF, 0xBB, 0xBF], Utf8("""{"brook": 2}""")));
         var pipe = MakePipe(Path.Combine(cloudFolder, "pipe.json"));
 
-        using var store = new FolderCloudStore(cloudFolder, "me");
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
         store.Initialize();
         store.Poll();
         Assert.Equal((3, 2), (store.GetInt("meadow"), store.GetInt("brook")));
@@ -141,11 +141,11 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Progress_too_large_for_the_others_to_read_is_not_published()
+    public void ProgressTooLargeForTheOthersToReadIsNotPublished()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
-        using var store = new FolderCloudStore(cloudFolder, "me");
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
         var flood = Enumerable.Range(0, 71000).ToDictionary(i => $"key-{i}", i => i);
         store.LocalProgressSaved(flood);
         Assert.False(File.Exists(store.ownFilePath));

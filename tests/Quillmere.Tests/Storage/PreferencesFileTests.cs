@@ -15,7 +15,7 @@ public class PreferencesFileTests
 
     [Theory]
     [MemberData(nameof(damagedFiles))]
-    public void A_damaged_file_gives_defaults_a_short_warning_and_one_copy_per_damage(string damage, byte[] contents)
+    public void ADamagedFileGivesDefaultsAShortWarningAndOneCopyPerDamage(string damage, byte[] contents)
     {
         using var fixture = new StorageFixture();
         var path = Path.Combine(fixture.folder, Preferences.fileName);
@@ -39,7 +39,7 @@ public class PreferencesFileTests
     }
 
     [Fact]
-    public void A_key_given_twice_takes_its_last_value()
+    public void AKeyGivenTwiceTakesItsLastValue()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(Path.Combine(fixture.folder, Preferences.fileName), """{"Sound": 1, "Sound": 0}""");
@@ -48,7 +48,7 @@ public class PreferencesFileTests
     }
 
     [Fact]
-    public void Preferences_that_cannot_be_stored_last_for_the_run_and_say_so_once()
+    public void PreferencesThatCannotBeStoredLastForTheRunAndSaySoOnce()
     {
         using var fixture = new StorageFixture();
         Directory.CreateDirectory(Path.Combine(fixture.folder, Preferences.fileName));
@@ -62,7 +62,7 @@ public class PreferencesFileTests
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_file_gives_defaults_without_waiting_and_is_left_alone()
+    public void APipeInPlaceOfTheFileGivesDefaultsWithoutWaitingAndIsLeftAlone()
     {
         using var fixture = new StorageFixture();
         var path = Path.Combine(fixture.folder, Preferences.fileName);
@@ -74,7 +74,7 @@ public class PreferencesFileTests
     }
 
     [Fact]
-    public void A_damaged_start_keeps_the_machine_id_it_made()
+    public void ADamagedStartKeepsTheMachineIdItMade()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(Path.Combine(fixture.folder, Preferences.fileName), "{ damaged");
@@ -84,11 +84,11 @@ public class PreferencesFileTests
     }
 
     [Fact]
-    public void A_cloud_folder_preference_no_path_can_hold_runs_without_the_cloud()
+    public void ACloudFolderPreferenceNoPathCanHoldRunsWithoutTheCloud()
     {
         using var fixture = new StorageFixture();
         Preferences.SetString(CloudStore.folderPreference, "/tmp/a\0b");
-        Assert.Same(NullCloudStore.instance, CloudStore.Open(null));
+        Assert.Same(NullCloudStore.instance, CloudStore.Open(null, CloudMergeRule.Keep));
         Assert.Single(fixture.log, line => line.Contains("running without the cloud"));
     }
 }

@@ -9,7 +9,7 @@ public class SaveFileTests
     static readonly string[] order = ["dawn", "meadow", "brook", "ridge", "falls", "ending"];
 
     [Fact]
-    public void The_file_lists_entries_in_the_order_they_were_first_set_and_reads_back_the_same()
+    public void TheFileListsEntriesInTheOrderTheyWereFirstSetAndReadsBackTheSame()
     {
         using var fixture = new StorageFixture();
         var (storage, metadata) = StartGame(order);
@@ -41,7 +41,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Reading_takes_the_key_before_the_first_colon_the_value_before_the_second_and_any_line_ending()
+    public void ReadingTakesTheKeyBeforeTheFirstColonTheValueBeforeTheSecondAndAnyLineEnding()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, "CurrentLevel:3\r\nmeadow:-2:note\r\nmeadow:5\r\nbrook:0\r\n");
@@ -60,7 +60,7 @@ public class SaveFileTests
     [InlineData("brook:4.5")]
     [InlineData("brook:99999999999")]
     [InlineData(":4")]
-    public void A_damaged_line_alone_is_dropped_and_the_file_is_set_aside_before_the_next_save(string badLine)
+    public void ADamagedLineAloneIsDroppedAndTheFileIsSetAsideBeforeTheNextSave(string badLine)
     {
         using var fixture = new StorageFixture();
         var damaged = Lines("CurrentLevel:2", "meadow:5", badLine, "dawn:4");
@@ -79,7 +79,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_second_damaged_file_never_replaces_the_first_copy()
+    public void ASecondDamagedFileNeverReplacesTheFirstCopy()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, "first damage\n");
@@ -91,7 +91,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Keys_that_would_break_the_file_are_refused_and_the_table_stays_as_it_was()
+    public void KeysThatWouldBreakTheFileAreRefusedAndTheTableStaysAsItWas()
     {
         using var fixture = new StorageFixture();
         var storage = StartStorage();
@@ -108,7 +108,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_key_that_is_not_utf8_is_a_damaged_line_and_never_written_back_changed()
+    public void AKeyThatIsNotUtf8IsADamagedLineAndNeverWrittenBackChanged()
     {
         using var fixture = new StorageFixture();
         var damaged = Concat(Utf8("CurrentLevel:5\nmea"), notUtf8, Utf8("dow:3\nbrook:2\n"));
@@ -122,7 +122,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void The_same_damage_at_every_start_keeps_one_copy()
+    public void TheSameDamageAtEveryStartKeepsOneCopy()
     {
         // On the ending level nothing is saved, so the damaged file stays as it is from start to start.
         using var fixture = new StorageFixture();
@@ -134,7 +134,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_pipe_in_place_of_the_save_starts_without_progress_instead_of_waiting_and_is_left_alone()
+    public void APipeInPlaceOfTheSaveStartsWithoutProgressInsteadOfWaitingAndIsLeftAlone()
     {
         using var fixture = new StorageFixture();
         if (!MakePipe(fixture.savePath))
@@ -149,7 +149,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_byte_order_mark_is_not_part_of_the_first_key()
+    public void AByteOrderMarkIsNotPartOfTheFirstKey()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, "CurrentLevel:4\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
@@ -158,7 +158,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_save_that_cannot_be_written_lets_play_go_on_and_says_so_once()
+    public void ASaveThatCannotBeWrittenLetsPlayGoOnAndSaysSoOnce()
     {
         using var fixture = new StorageFixture();
         Directory.CreateDirectory(fixture.savePath);
