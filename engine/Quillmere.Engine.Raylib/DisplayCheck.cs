@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using static Quillmere.Engine.Raylib.X11;
 
 namespace Quillmere.Engine.Raylib;
 
@@ -6,7 +6,7 @@ namespace Quillmere.Engine.Raylib;
 /// Whether a window can be opened at all. Without a display the windowing library does not
 /// fail politely: it crashes the process inside native code, so the display is tried first.
 /// </summary>
-public static partial class DisplayCheck
+public static class DisplayCheck
 {
     /// <summary>Null when a display answers; otherwise why there is none, in a few words.</summary>
     public static string? Problem()
@@ -29,10 +29,4 @@ public static partial class DisplayCheck
             return "the X11 client library (libX11.so.6) is not installed";
         }
     }
-
-    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }
