@@ -7,12 +7,13 @@ namespace Quillmere.Engine.Raylib;
 /// Counts the mouse clicks the X server delivers, through a connection of our own that listens to
 /// the raw button events of the input extension. raylib keeps only the button state at each poll,
 /// so a click whose press and release fall between two polls leaves no trace there; comparing the
-/// counts finds it. Null where there is no X server or no input extension 2.
+/// counts finds it. <see cref="Open"/> gives null where there is no X server or no input extension 2.
 /// </summary>
 sealed partial class X11ClickCounter : IDisposable
 {
     const int genericEvent = 35;
     const int rawButtonRelease = 16;
+    const int allMasterDevices = 1;
     /// <summary>Byte offsets in the 64-bit layouts of XGenericEventCookie and XIRawEvent.</summary>
     const int cookieExtensionOffset = 32, cookieEventTypeOffset = 36, cookieDataOffset = 48, rawDetailOffset = 56;
     /// <summary>An XEvent is a union of 24 longs.</summary>
@@ -60,7 +61,7 @@ sealed partial class X11ClickCounter : IDisposable
     {
         var bits = stackalloc byte[4];
         bits[rawButtonRelease >> 3] |= 1 << (rawButtonRelease & 7);
-        var mask = new XIEventMask { deviceid = 1, mask_len = 4, mask = (IntPtr)bits };
+        var mask = new XIEventMask { deviceid = allMasterDevices, mask_len = 4, mask = (IntPtr)bits };
         XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1);
         XFlush(display);
     }

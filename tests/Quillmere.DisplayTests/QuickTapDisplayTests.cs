@@ -74,9 +74,12 @@ public sealed class QuickTapDisplayTests(ITestOutputHelper output)
             windowOrigin = probe - topLeft(Input.mousePosition);
             var arrow = findArrow();
             notes.Add($"window at {windowOrigin}, arrow at {arrow}");
-            if (arrow == null)
+            if (arrow is not { } arrowPoint)
+            {
                 yield return false;
-            hand.MoveTo(windowOrigin + arrow!.Value);
+                yield break;
+            }
+            hand.MoveTo(windowOrigin + arrowPoint);
             foreach (var frame in frames(3))
                 yield return frame;
             hand.QuickClick();
@@ -93,6 +96,7 @@ public sealed class QuickTapDisplayTests(ITestOutputHelper output)
             {
                 notes.Add($"cannot aim at {move}: {problem}");
                 yield return false;
+                yield break;
             }
             hand.MoveTo(windowOrigin + press);
             yield return true;
