@@ -44,6 +44,7 @@ static class GameScene
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
+        SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
