@@ -1,9 +1,9 @@
 namespace Quillmere.Engine;
 
 /// <summary>
-/// The engine's log: every line goes to stderr and, once a file is set, to that file too.
-/// Logging never throws: a file that can no longer be written (a full disk) is given up, and
-/// its lines go to stderr only.
+/// The engine's log: every line goes to the file once one is set; warnings and errors also go to
+/// stderr, and plain information lines too when <see cref="verbose"/> is on. Logging never throws:
+/// a file that can no longer be written (a full disk) is given up, and its lines go to stderr instead.
 /// </summary>
 public static class Log
 {
@@ -17,6 +17,9 @@ public static class Log
 
     /// <summary>Off for tools that run many boards and want only their own output on stderr.</summary>
     public static bool toConsole { get; set; } = true;
+
+    /// <summary>Information lines reach stderr as well as the file.</summary>
+    public static bool verbose { get; set; }
 
     /// <summary>Keeps the lines in memory as well, for tests that check what was logged.</summary>
     public static List<string>? capture { get; set; }
@@ -53,11 +56,12 @@ public static class Log
         lock (gate)
         {
             capture?.Add(line);
-            if (toConsole || fileLost)
+            var toStderr = toConsole && (verbose || level != "info");
+            if (toStderr || fileLost)
                 Console.Error.WriteLine(line);
             if (file != null && !tryWriteFile(line))
             {
-                if (!toConsole)
+                if (!toStderr)
                     Console.Error.WriteLine(line);
                 Console.Error.WriteLine($"warning: the log file {filePath} can no longer be written; logging to stderr only.");
                 fileLost = true;
