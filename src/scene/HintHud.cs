@@ -11,8 +11,9 @@ static class HintHud
     const float messageHeight = 52f;
     const float messageWidth = 620f;
     const float fontSize = 24f;
-    static readonly Color panelColor = new(1f, 0.98f, 0.93f, 0.82f);
-    static readonly Color inkColor = Color.FromHex("#6E675D");
+    /// <summary>The warm paper and soft ink of the HUD's controls, shared with the level map.</summary>
+    public static readonly Color panelColor = new(1f, 0.98f, 0.93f, 0.82f);
+    public static readonly Color inkColor = Color.FromHex("#6E675D");
 
     public static void Build(Scene scene, Canvas canvas)
     {
@@ -24,7 +25,7 @@ static class HintHud
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.onClick.AddListener(() => HintManager.Instance?.RequestHint());
-        label(scene, buttonObject.transform, HintTexts.hintButton, fontSize * 1.25f);
+        Label(scene, buttonObject.transform, "Label", fontSize * 1.25f, TextAnchor.MiddleCenter).text = HintTexts.hintButton;
 
         var messageObject = new GameObject(scene, "Hint Message", canvas.transform);
         var panel = messageObject.AddComponent<Image>();
@@ -32,7 +33,7 @@ static class HintHud
         panel.cornerRadius = messageHeight / 2f;
         panel.color = panelColor;
         place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight / 2f), new Vector2(messageWidth, messageHeight));
-        var text = label(scene, messageObject.transform, "", fontSize);
+        var text = Label(scene, messageObject.transform, "Label", fontSize, TextAnchor.MiddleCenter);
 
         messageObject.AddComponent(new HintView
         {
@@ -64,13 +65,13 @@ static class HintHud
         handObject.AddComponent(new TutorialHand { rect = halo.rectTransform, group = handObject.AddComponent<CanvasGroup>() });
     }
 
-    static Text label(Scene scene, Transform parent, string content, float size)
+    /// <summary>Text in the HUD's ink over the whole of its parent, letting the pointer through.</summary>
+    public static Text Label(Scene scene, Transform parent, string name, float size, TextAnchor alignment)
     {
-        var text = new GameObject(scene, "Label", parent).AddComponent<Text>();
-        text.text = content;
+        var text = new GameObject(scene, name, parent).AddComponent<Text>();
         text.fontSize = size;
         text.color = inkColor;
-        text.alignment = TextAnchor.MiddleCenter;
+        text.alignment = alignment;
         text.raycastTarget = false;
         var rect = text.rectTransform;
         rect.anchorMin = Vector2.Zero;

@@ -10,9 +10,8 @@ static class LevelSelectTemplate
     /// <summary>Nodes of even and odd levels stand this far left and right of the centre line.</summary>
     const float nodeSideOffset = 48f;
     static readonly Color veilColor = new(1f, 0.98f, 0.93f, 0.18f);
-    static readonly Color nodeColor = new(1f, 0.98f, 0.93f, 0.9f);
+    static readonly Color nodeColor = HintHud.panelColor;
     static readonly Color connectorColor = new(1f, 0.98f, 0.93f, 0.55f);
-    static readonly Color inkColor = Color.FromHex("#6E675D");
 
     public static void Build(Scene scene, Canvas canvas)
     {
@@ -68,8 +67,8 @@ static class LevelSelectTemplate
         link.sizeDelta = new Vector2(4f, 85f - nodeSize);
         link.anchoredPosition = new Vector2(0f, -nodeSize / 2f);
 
-        var number = text(scene, nodeObject.transform, "Number", 28f, TextAnchor.MiddleCenter);
-        var moves = text(scene, nodeObject.transform, "Moves", 18f, side < 0 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
+        var number = HintHud.Label(scene, nodeObject.transform, "Number", 28f, TextAnchor.MiddleCenter);
+        var moves = HintHud.Label(scene, nodeObject.transform, "Moves", 18f, side < 0 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
         var movesRect = moves.rectTransform;
         movesRect.anchorMin = movesRect.anchorMax = new Vector2(side < 0 ? 0f : 1f, 0.5f);
         movesRect.pivot = new Vector2(side < 0 ? 1f : 0f, 0.5f);
@@ -84,19 +83,5 @@ static class LevelSelectTemplate
             moves = moves,
             connector = connector.gameObject,
         });
-    }
-
-    static Text text(Scene scene, Transform parent, string name, float size, TextAnchor alignment)
-    {
-        var label = new GameObject(scene, name, parent).AddComponent<Text>();
-        label.fontSize = size;
-        label.color = inkColor;
-        label.alignment = alignment;
-        label.raycastTarget = false;
-        var rect = label.rectTransform;
-        rect.anchorMin = Vector2.Zero;
-        rect.anchorMax = Vector2.One;
-        rect.sizeDelta = Vector2.Zero;
-        return label;
     }
 }
