@@ -12,6 +12,8 @@ public sealed class HintView : Component, IPointerClickHandler
     public const float fadeTime = 0.35f;
     /// <summary>The solved level's count stays in the background.</summary>
     public const float movesAlpha = 0.7f;
+    /// <summary>Room left and right of the text inside its rounded panel.</summary>
+    public const float messagePadding = 26f;
 
     public CanvasGroup buttonGroup = null!;
     public CanvasGroup messageGroup = null!;
@@ -39,7 +41,7 @@ public sealed class HintView : Component, IPointerClickHandler
 
     protected override void Update()
     {
-        var width = MathF.Min(maxMessageWidth, MathUtils.canvasSize.X - 2f * messageInset);
+        var width = MathF.Min(MathF.Min(maxMessageWidth, MathUtils.canvasSize.X - 2f * messageInset), message.preferredWidth + 2f * messagePadding);
         if (width != messageRect.sizeDelta.X)
             messageRect.sizeDelta = new System.Numerics.Vector2(width, messageRect.sizeDelta.Y);
 

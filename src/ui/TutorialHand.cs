@@ -52,7 +52,6 @@ public sealed class TutorialHand : Component
     public void UpdateAfterInput(LevelComponent board)
     {
         isShowing = false;
-        board.tutorialSelectedPillar = null;
         var pillar = demonstratedPillar(board);
         var input = InputManager.instance;
         var holding = board.selectedPillar != null && input != null && (input.Pressed() || input.Held());
@@ -92,7 +91,6 @@ public sealed class TutorialHand : Component
             var lowered = top - new Vector3(0f, Level.heightIncrement - s, 0f);
             marker?.Refresh(lowered, s, false, Level.heightIncrement - s, showSelectionSides);
             marker?.Show();
-            board.tutorialSelectedPillar = pillar;
             top = lowered;
         }
         else if (marker != null)
@@ -115,7 +113,12 @@ public sealed class TutorialHand : Component
         return liftHeight * smooth(Math.Clamp((cycleT - restStart) / restTime, 0f, 1f));
     }
 
-    /// <summary>Hover, press, push one step, let go, rest: the four callbacks fall where the phases meet.</summary>
+    /// <summary>
+    /// Hover, press, push one step, let go, rest: the callbacks fall where the phases meet. The
+    /// demonstration leaves out the marker's click and smash effects and the pillar's own pressed
+    /// look: both allocate on every frame they run, and the hand runs through the first board's
+    /// steady frames.
+    /// </summary>
     void animate(LevelComponent board)
     {
         var before = cycleT;
@@ -128,10 +131,7 @@ public sealed class TutorialHand : Component
         if (isPressing)
             selectionHeight = 1f - smooth(Math.Clamp((cycleT - pressAt) / pushTime, 0f, 1f));
         if (before < bottomAt && cycleT >= bottomAt)
-        {
             Smash(board);
-            hitBottom();
-        }
         if (before < releaseAt && cycleT >= releaseAt)
             Release();
         if (cycleT >= cycleTime)
@@ -147,19 +147,15 @@ public sealed class TutorialHand : Component
         showSelectionSides = true;
         selectionHeight = 1f;
         show(board, demonstratedPillar(board)!);
-        SelectionMarker.Instance?.CreateClickEffect();
     }
 
     public void Smash(LevelComponent board)
     {
         show(board, demonstratedPillar(board)!);
-        SelectionMarker.Instance?.CreateSmashEffect();
         showSelectionSides = false;
     }
 
     public void Release() => isPressing = false;
-
-    public void hitBottom() => SelectionMarker.Instance?.CreateClickEffect();
 
     static float smooth(float t) => t * t * (3f - 2f * t);
 }
