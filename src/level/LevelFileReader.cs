@@ -95,7 +95,7 @@ internal static class LevelFileReader
         return doodad;
     }
 
-    static FlowerData Flower(LevelFileObject fields)
+    internal static FlowerData Flower(LevelFileObject fields)
     {
         var flower = new FlowerData
         {
@@ -130,7 +130,7 @@ internal static class LevelFileReader
         return curve;
     }
 
-    static GrowthPatternData GrowthPattern(LevelFileObject fields)
+    internal static GrowthPatternData GrowthPattern(LevelFileObject fields)
     {
         var pattern = new GrowthPatternData
         {

@@ -29,7 +29,8 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         services.AddComponent<InputManager>();
-        new GameObject(scene, "Environment").AddComponent<Environment>();
+        var environment = new GameObject(scene, "Environment").AddComponent<Environment>();
+        var flowerTemplate = PlantScene.Build(scene, environment);
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
@@ -48,7 +49,7 @@ static class GameScene
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext(flowerTemplate));
         var doodadTemplates = new TemplateRegistry();
         var boardTemplate = new Template<Level>("Level", () =>
         {

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>The scene's plants: the flower templates' shared data, the flower and grass templates with their batches, and the environment's bursts of petals and grass.</summary>
+static class PlantScene
+{
+    public static readonly string flowersFolder = Path.Combine(AppContext.BaseDirectory, "content", "flowers");
+
+    static readonly Vector3 petalFall = new(0f, -0.9f, 0f);
+    static readonly Vector3 grassFall = new(0f, -3.2f, 0f);
+    /// <summary>The push up of a grass burst with extra speed: big moss bursting out of the ground.</summary>
+    static readonly Vector3 grassBurstPush = new(0f, 1.6f, 0f);
+
+    public static Template<Flower> Build(Scene scene, Environment environment)
+    {
+        var library = FlowerLibrary.Load(flowersFolder);
+        foreach (var error in library.errors)
+            Log.Warning($"{error.Message} (the flower file is left out)");
+        buildBursts(scene, environment);
+        return FlowerTemplateObject.Create(scene, FlowerTemplateObject.CreateBatch(scene), library.globalData);
+    }
+
+    static void buildBursts(Scene scene, Environment environment)
+    {
+        environment.petals = burst(scene, "Petal burst", 48, 0.03f, new ParticleRange(1.3f, 2f), new ParticleRange(0.5f, 0.9f), petalFall);
+        environment.grass = burst(scene, "Grass burst", 32, 0.018f, new ParticleRange(0.6f, 0.9f), new ParticleRange(0.7f, 1.2f), grassFall);
+        environment.grassSunny = burst(scene, "Sunny grass burst", 32, 0.018f, new ParticleRange(0.6f, 0.9f), new ParticleRange(0.7f, 1.2f), grassFall);
+    }
+
+    static ParticleSystem burst(Scene scene, string name, int maxParticles, float size, ParticleRange lifetime, ParticleRange speed, Vector3 fall)
+    {
+        var system = new GameObject(scene, name).AddComponent<ParticleSystem>();
+        system.maxParticles = maxParticles;
+        system.startSize = new ParticleRange(size * 0.7f, size * 1.3f);
+        system.startLifetime = lifetime;
+        system.startSpeed = speed;
+        system.externalForce = fall;
+        system.shape.kind = ParticleShapeKind.Hemisphere;
+        system.shape.radius = 0.05f;
+        system.fadeIn = 0.1f;
+        system.fadeOut = 0.4f;
+        system.velocityOverLifetime.velocity = grassBurstPush;
+        system.velocityOverLifetime.endFraction = 0f;
+        return system;
+    }
+}
