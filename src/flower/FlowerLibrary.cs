@@ -10,6 +10,7 @@ public sealed class FlowerLibrary
 {
     public const int version = 1;
     public const string globalFileName = "global.json";
+    public static readonly string defaultFolder = Path.Combine(AppContext.BaseDirectory, "content", "flowers");
 
     public readonly List<FlowerTemplate> templates = new();
     public readonly List<LevelFileError> errors = new();

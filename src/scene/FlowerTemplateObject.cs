@@ -17,6 +17,8 @@ public static class FlowerTemplateObject
     const float dieLength = 2.5f;
     const float vanishLength = 1.2f;
     const float crossFade = 0.35f;
+    const float reviveFade = 0.8f;
+    const float reviveOffset = 0.55f;
 
     public static UniformBatch CreateBatch(Scene scene) =>
         new(scene, "Flowers", new Material(FlowerShader.Create()) { name = "Flowers" }, FlowerShader.flowersPerBatch, Flower.BatchLayout);
@@ -47,7 +49,11 @@ public static class FlowerTemplateObject
         layer.defaultState = seed;
         seed.AddTransition(grow).AddCondition(AnimatorConditionMode.If, 0, "Alive");
         fade(grow, die).AddCondition(AnimatorConditionMode.IfNot, 0, "Alive");
-        fade(die, grow).AddCondition(AnimatorConditionMode.If, 0, "Alive");
+        // A dried flower that comes back to life greens as a closed bud on its full stem and opens, rather than shrinking to a seed first.
+        var revive = fade(die, grow);
+        revive.duration = reviveFade;
+        revive.offset = reviveOffset;
+        revive.AddCondition(AnimatorConditionMode.If, 0, "Alive");
         fade(die, vanish).AddCondition(AnimatorConditionMode.IfNot, 0, "Mossy");
         fade(vanish, grow).AddCondition(AnimatorConditionMode.If, 0, "Alive");
         return controller;

@@ -30,7 +30,7 @@ static class GameScene
         services.AddComponent<AchievementManager>();
         services.AddComponent<InputManager>();
         var environment = new GameObject(scene, "Environment").AddComponent<Environment>();
-        var flowerTemplate = PlantScene.Build(scene, environment);
+        var plants = PlantScene.Build(scene, environment);
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
@@ -49,7 +49,7 @@ static class GameScene
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext(flowerTemplate));
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), plants);
         var doodadTemplates = new TemplateRegistry();
         var boardTemplate = new Template<Level>("Level", () =>
         {

@@ -3,30 +3,38 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The scene's plants: the flower templates' shared data, the flower and grass templates with their batches, and the environment's bursts of petals and grass.</summary>
+/// <summary>The scene's plants: the flower library, the flower and grass templates with their batches, and the environment's bursts of petals and grass.</summary>
 static class PlantScene
 {
-    public static readonly string flowersFolder = Path.Combine(AppContext.BaseDirectory, "content", "flowers");
-
     static readonly Vector3 petalFall = new(0f, -0.9f, 0f);
     static readonly Vector3 grassFall = new(0f, -3.2f, 0f);
     /// <summary>The push up of a grass burst with extra speed: big moss bursting out of the ground.</summary>
     static readonly Vector3 grassBurstPush = new(0f, 1.6f, 0f);
 
-    public static Template<Flower> Build(Scene scene, Environment environment)
+    /// <summary>The context through which the pillars grow the plants.</summary>
+    public static ScenePillarContext Build(Scene scene, Environment environment)
     {
-        var library = FlowerLibrary.Load(flowersFolder);
+        var library = FlowerLibrary.Load(FlowerLibrary.defaultFolder);
         foreach (var error in library.errors)
             Log.Warning($"{error.Message} (the flower file is left out)");
         buildBursts(scene, environment);
-        return FlowerTemplateObject.Create(scene, FlowerTemplateObject.CreateBatch(scene), library.globalData);
+        var flowers = FlowerTemplateObject.Create(scene, FlowerTemplateObject.CreateBatch(scene), library.globalData);
+        return new ScenePillarContext(flowers, GrassTemplateObject.Create(scene, GrassTemplateObject.CreateBatch(scene)));
     }
 
     static void buildBursts(Scene scene, Environment environment)
     {
-        environment.petals = burst(scene, "Petal burst", 48, 0.03f, new ParticleRange(1.3f, 2f), new ParticleRange(0.5f, 0.9f), petalFall);
-        environment.grass = burst(scene, "Grass burst", 32, 0.018f, new ParticleRange(0.6f, 0.9f), new ParticleRange(0.7f, 1.2f), grassFall);
-        environment.grassSunny = burst(scene, "Sunny grass burst", 32, 0.018f, new ParticleRange(0.6f, 0.9f), new ParticleRange(0.7f, 1.2f), grassFall);
+        environment.petals = burst(scene, "Petal burst", 48, 0.045f, new ParticleRange(1.3f, 2f), new ParticleRange(0.5f, 0.9f), petalFall);
+        environment.grass = grassBurst(scene, "Grass burst");
+        environment.grassSunny = grassBurst(scene, "Sunny grass burst");
+    }
+
+    static ParticleSystem grassBurst(Scene scene, string name)
+    {
+        var system = burst(scene, name, 32, 0.03f, new ParticleRange(0.6f, 0.9f), new ParticleRange(0.7f, 1.2f), grassFall);
+        system.velocityOverLifetime.velocity = grassBurstPush;
+        system.velocityOverLifetime.endFraction = 0f;
+        return system;
     }
 
     static ParticleSystem burst(Scene scene, string name, int maxParticles, float size, ParticleRange lifetime, ParticleRange speed, Vector3 fall)
@@ -41,8 +49,6 @@ static class PlantScene
         system.shape.radius = 0.05f;
         system.fadeIn = 0.1f;
         system.fadeOut = 0.4f;
-        system.velocityOverLifetime.velocity = grassBurstPush;
-        system.velocityOverLifetime.endFraction = 0f;
         return system;
     }
 }

@@ -6,9 +6,9 @@ namespace Quillmere;
 /// <summary>
 /// What the game's pillars read from the level manager, the current board and the selection
 /// marker, and the plants it grows from the scene's templates. Rain splashes come with their own
-/// system; until then the pillars ask and nothing appears.
+/// system; until then the pillars ask for them and nothing appears.
 /// </summary>
-sealed class ScenePillarContext(Template<Flower> flowerTemplate) : IPillarContext
+sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictionary<PillarGrassKind, Template<Grass>> grassTemplates) : IPillarContext
 {
     public float lastUndoTime => LevelManager.Instance?.lastUndoTime ?? float.NegativeInfinity;
     public bool paused => LevelManager.Instance?.paused ?? false;
@@ -25,5 +25,5 @@ sealed class ScenePillarContext(Template<Flower> flowerTemplate) : IPillarContex
     public IPillarFlower? CreateFlower(HexPillar pillar, FlowerData data, bool startGrown, bool startDead, bool hasBulb) =>
         Flower.Create(flowerTemplate, data, pillar.top.transform, startGrown, startDead, hasBulb);
 
-    public IPillarGrass? CreateGrass(HexPillar pillar, bool startGrown, PillarGrassKind kind) => null;
+    public IPillarGrass? CreateGrass(HexPillar pillar, bool startGrown, PillarGrassKind kind) => Grass.Create(grassTemplates[kind], pillar, startGrown);
 }

@@ -94,7 +94,7 @@ sealed class HexBoardBuilder
         var tile = this[dx, dy];
         tile.sunny = true;
         tile.mossy = mossy;
-        tile.flowerData = TeachingFlowers.For(sunnyTiles++);
+        tile.flowerData = TeachingFlowers.For(data.name, sunnyTiles++);
         return tile;
     }
 
