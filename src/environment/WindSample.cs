@@ -14,7 +14,7 @@ public static class WindSample
     public const float gustIntensity = 1f;
     public const float detailIntensity = 1f;
 
-    const float gustStrength = 7f;
+    const float gustStrength = 10f;
     const float gustSpeed = 0.35f;
     const float detailStrength = 0.18f;
     const float detailSpeed = 1.6f;

@@ -5,11 +5,11 @@ using Xunit.Abstractions;
 
 namespace Quillmere.DisplayTests;
 
-/// <summary>Every shipped flower template grown on a mossy ground, in each window shape, drawn in a couple of calls.</summary>
+/// <summary>Every shipped flower template grown on a mossy ground among grass, with a bush of leaves, in each window shape and in a few calls.</summary>
 public sealed class PlantDisplayTests(ITestOutputHelper output)
 {
     static readonly (int width, int height)[] sizes = [(1280, 720), (720, 1280), (1920, 1080)];
-    const float spacing = 0.55f;
+    const float spacing = 1.1f;
 
     [SkippableFact]
     public void EveryFlowerTemplateStandsInTheShowcase()
@@ -24,7 +24,8 @@ public sealed class PlantDisplayTests(ITestOutputHelper output)
             var path = Path.Combine(folder, $"flowers-{width}x{height}.png");
             var drawCalls = renderShowcase(library, width, height, path);
             output.WriteLine($"{library.templates.Count} templates at {width}x{height}: {drawCalls} draw calls -> {path}");
-            Assert.InRange(drawCalls, 1, 2 + (library.templates.Count + FlowerShader.flowersPerBatch - 1) / FlowerShader.flowersPerBatch);
+            // The ground, the bush, one grass batch and a batch per eight flowers.
+            Assert.InRange(drawCalls, 1, 3 + (library.templates.Count + FlowerShader.flowersPerBatch - 1) / FlowerShader.flowersPerBatch);
             Assert.True(PngPixels.Read(path).DistinctColours() > 500, $"the showcase {path} looks flat");
         }
     }
@@ -48,14 +49,17 @@ public sealed class PlantDisplayTests(ITestOutputHelper output)
         sun.AddComponent<Light>().color = SceneSettings.sunColor;
         ground(scene, columns, rows);
         var template = FlowerTemplateObject.Create(scene, FlowerTemplateObject.CreateBatch(scene), library.globalData);
+        var grass = GrassTemplateObject.Create(scene, GrassTemplateObject.CreateBatch(scene))[PillarGrassKind.dirstGrassPrefab];
         var origin = new GameObject(scene, "Flowers").transform;
         for (var i = 0; i < library.templates.Count; i++)
         {
             var spot = new GameObject(scene, library.templates[i].name, origin).transform;
             spot.localPosition = new Vector3((i % columns - (columns - 1) / 2f) * spacing, 0f, -(i / columns - (rows - 1) / 2f) * spacing);
             Flower.Create(template, library.templates[i].data.Duplicate(), spot, startGrown: true, startDead: false, hasBulb: true);
+            Grass.Create(grass, spot, startGrown: false).Alive = true;
         }
-        for (var frame = 0; frame < 30; frame++)
+        bush(scene, new Vector3(columns * spacing / 2f, 0f, rows * spacing / 2f));
+        for (var frame = 0; frame < 150; frame++)
         {
             window.BeginFrame();
             loop.RunFrame(1f / 60f);
@@ -63,7 +67,7 @@ public sealed class PlantDisplayTests(ITestOutputHelper output)
         }
         window.SaveScreenshot(path);
         loop.Quit();
-        return renderer.drawCalls - 1;
+        return renderer.drawCalls;
     }
 
     static Camera showcaseCamera(Scene scene, int columns, int rows, float aspect)
@@ -72,11 +76,21 @@ public sealed class PlantDisplayTests(ITestOutputHelper output)
         camera.orthographic = true;
         camera.backgroundColor = SceneSettings.skyHorizon;
         camera.transform.rotation = Rotations.Euler(35f, 0f, 0f);
-        camera.transform.position = Vector3.Transform(new Vector3(0f, 0.25f, -10f), camera.transform.rotation);
+        camera.transform.position = new Vector3(0f, 0.45f, 0f) + Vector3.Transform(new Vector3(0f, 0f, -10f), camera.transform.rotation);
+        // Rows recede at the camera's tilt; the flowers stand up to about a unit above the ground.
         var halfWidth = columns * spacing / 2f + 0.1f;
-        var halfHeight = rows * spacing * 0.55f / 2f + 0.35f;
+        var halfHeight = rows * spacing * 0.57f / 2f + 0.6f;
         camera.orthographicSize = MathF.Max(halfHeight, halfWidth / aspect);
         return camera;
+    }
+
+    static void bush(Scene scene, Vector3 position)
+    {
+        var bush = new GameObject(scene, "Bush");
+        bush.transform.position = position;
+        var renderer = bush.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material(LeavesShader.Create());
+        bush.AddComponent(new Leaves { leavesMesh = bush.AddComponent<MeshFilter>(), meshRenderer = renderer, numLeaves = 160 });
     }
 
     static void ground(Scene scene, int columns, int rows)
