@@ -8,6 +8,8 @@ static class Program
 
     static int Main(string[] args)
     {
+        // Every sound is synthesised at start-up; a worker begins at once, while the window opens.
+        SoundLibrary.Preload();
         GameOptions options;
         List<ScriptStep>? script = null;
         try
@@ -34,7 +36,7 @@ static class Program
         }
 
         // Progress from the player's other machines arrives through this synced folder, when one is named.
-        CloudStore.current = CloudStore.Open(options.cloudDirectory);
+        CloudStore.current = CloudStore.Open(options.cloudDirectory, CloudMergeRule.Keep);
         try
         {
             return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);

@@ -3,7 +3,7 @@ namespace Quillmere.Tests.Host;
 public class CommandLineTests
 {
     [Fact]
-    public void Reads_every_option()
+    public void ReadsEveryOption()
     {
         var options = CommandLine.Parse(["--windowed", "720x1280", "--data-dir", "d", "--frames", "120", "--screenshot", "s.png", "--script", "p.txt"]);
         Assert.Equal((720, 1280, "d", 120, "s.png", "p.txt"), (options.width, options.height, options.dataDirectory, options.frames, options.screenshotPath, options.scriptPath));
@@ -11,6 +11,7 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--headless"]).headless);
         Assert.True(CommandLine.Parse(["--fullscreen"]).fullScreen);
         Assert.Equal("c", CommandLine.Parse(["--cloud-dir", "c"]).cloudDirectory);
+        Assert.Equal("o.wav", CommandLine.Parse(["--headless", "--audio-out", "o.wav"]).audioOutPath);
     }
 
     [Theory]
@@ -20,9 +21,10 @@ public class CommandLineTests
     [InlineData("--windowed 1280", "--windowed takes a size such as 1280x720, not \"1280\"")]
     [InlineData("--windowed 300x200", "--windowed 300x200: the window must be at least 360 by 640 (either way round)")]
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
-    public void A_bad_command_line_names_the_argument(string line, string message)
+    public void ABadCommandLineNamesTheArgument(string line, string message)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Equal(message, error.Message);

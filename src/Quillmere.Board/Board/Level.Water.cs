@@ -1,0 +1,262 @@
+namespace Quillmere;
+
+public partial class Level
+{
+    /// <summary>Steps of waterfall travel per second of fall.</summary>
+    const float waterfallStepsPerSecond = 60f;
+
+    /// <summary>Water below this depth is topped up so that a pool keeps its surface.</summary>
+    const float minimumWaterLevel = 0.00001f;
+
+    /// <summary>Surface given to the best neighbour before any is seen, and to neighbours off the board.</summary>
+    const float noSurface = 1000f;
+    const float offBoardSurface = -1000f;
+
+    /// <summary>One water step: consume what arrives, keep the levels, judge stability, send water on.</summary>
+    public void SimulateWater()
+    {
+        stabilized = !firstStateFrame;
+        if (data.weather == LevelData.Weather.HeavyRain && host.currentRainLevel < 0.5f)
+            stabilized = false;
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var tile = validTiles[i];
+            tile.visited = false;
+            tile.connectedToConstantFlow = false;
+            tile.draining = false;
+        }
+        minUsefulWaterHeight = int.MaxValue;
+        consumeScheduledWater();
+        calculateConstantFlowGroups();
+        resetAudioFlowInfo();
+        handleWaterFill();
+        landWaterfalls();
+        drainWaterAndCheckStability();
+        fudgeConstantFlowWaterLevel();
+        if (stabilized && !host.editorMode && simulationState == SimulationState.water)
+        {
+            framesStabilized++;
+            if (framesStabilized == waterStabilizeFrames)
+            {
+                changeSimulationState(SimulationState.wetness);
+                host.LogInfo("Water simulation stabilized");
+            }
+        }
+        else
+        {
+            framesStabilized = 0;
+        }
+        simulateWaterFlow();
+    }
+
+    public static int getFlowFrames(Tile source, Tile destination) =>
+        source.hasWater && destination.hasWater ? waterFastFlowFrames : waterFlowFrames;
+
+    /// <summary>Water leaving the source towards the destination falls rather than runs.</summary>
+    public static bool hasWaterfall(Tile source, Tile destination) =>
+        destination.type == Tile.Type.None || destination.height + destination.postInflowLevel < source.height;
+
+    /// <summary>Steps a waterfall takes to fall from the source's top (raised by extraHeight) to the destination.</summary>
+    public static int getWaterfallFlowFrames(Tile source, Tile destination, int extraHeight)
+    {
+        if (destination.type == Tile.Type.None)
+            return maxWaterfallFrames;
+        var drop = source.height + extraHeight - destination.height;
+        if (drop <= 0)
+            return 0;
+        var frames = (int)MathF.Ceiling(MathF.Sqrt(drop / gravity) * waterfallStepsPerSecond);
+        return Math.Min(frames, maxWaterfallFrames);
+    }
+
+    public static float calculateDesiredWaterFlow(float waterLevel, float waterHeight, float neighborWaterHeight) =>
+        Math.Min(waterLevel, (waterHeight - neighborWaterHeight) * 0.5f);
+
+    void consumeScheduledWater()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var t = validTiles[i];
+            t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
+            if (t.hasWaterFlow)
+            {
+                t.hasWaterFlow = false;
+                for (var k = 0; k < 6; k++)
+                    t.waterLevel += t.inflowBuffers[k][0];
+                t.ClearFlow(0);
+                t.AdvanceFlow();
+                for (var k = 0; k < 6; k++)
+                {
+                    if (!t.hasInflow[k])
+                        continue;
+                    t.hasInflow[k] = false;
+                    var ring = t.inflowBuffers[k];
+                    var sums = t.flowAccumulators[k];
+                    var running = 0f;
+                    for (var j = 0; j < waterFlowFrames; j++)
+                    {
+                        running += ring[j];
+                        sums[j] = running;
+                    }
+                    if (running != 0f)
+                    {
+                        t.hasInflow[k] = true;
+                        t.hasWaterFlow = true;
+                        t.postInflowLevel += running;
+                    }
+                }
+                t.postWaterfallLevel = t.postInflowLevel;
+            }
+            if (t.waterLevel > 0f)
+                t.hasWater = true;
+        }
+    }
+
+    /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>
+    void landWaterfalls()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var t = validTiles[i];
+            if (!t.hasWaterfallFlow)
+                continue;
+            t.hasWaterfallFlow = false;
+            var largest = 0f;
+            for (var k = 0; k < 6; k++)
+            {
+                if (!t.hasWaterfall[k])
+                    continue;
+                if (t.constantFlows[k] > 0f)
+                {
+                    if (simulationInitialized)
+                        t.AddWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
+                    else
+                        t.FillWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
+                }
+                var d = neighborAt(t, k);
+                if (d == null)
+                    continue;
+                var ring = t.waterfallBuffers[k];
+                var landing = ring[0];
+                if (d.type != Tile.Type.None && landing > 0f)
+                {
+                    if (!d.connectedToConstantFlow || simulationInitialized)
+                        d.AddFlow(landing, k, waterFlowFrames);
+                    else
+                        d.FillFlow(landing, k, waterFlowFrames);
+                    addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
+                }
+                t.hasWaterfall[k] = false;
+                var frames = getWaterfallFlowFrames(t, d, 0);
+                var falling = 0f;
+                for (var j = 0; j <= frames; j++)
+                {
+                    var amount = ring[j];
+                    falling += amount;
+                    largest = Math.Max(largest, amount);
+                }
+                if (falling > 0f)
+                {
+                    t.hasWaterfall[k] = true;
+                    t.hasWaterfallFlow = true;
+                    d.postWaterfallLevel += falling;
+                }
+                if (d.type == Tile.Type.None)
+                    continue;
+                if (t.hasWaterfall[k] && !t.hasWater && d.height >= minUsefulWaterHeight && t.constantFlows[k] == 0f)
+                    stabilized = false;
+                if (d.postWaterfallLevel > 0f && d.height >= minUsefulWaterHeight && !d.hasWater)
+                    stabilized = false;
+            }
+            if (t.hasWaterfallFlow)
+            {
+                t.ClearWaterfallFlow(0);
+                t.AdvanceWaterfallFlow();
+                addAudioFlow(largest * audioWaterfallFlowMultiplier, t);
+            }
+        }
+    }
+
+    /// <summary>Sends each watered tile's outflow to its lower neighbours, shared by how much lower they are.</summary>
+    void simulateWaterFlow()
+    {
+        for (var i = 0; i < validTiles.Count; i++)
+        {
+            var s = validTiles[i];
+            if (!s.hasWater)
+                continue;
+            var w = s.waterLevel;
+            if (w < minimumWaterLevel && !s.draining)
+                s.waterLevel = minimumWaterLevel;
+            var surface = s.height + w;
+            var best = noSurface;
+            var bestAxis = 0;
+            var sum = 0f;
+            for (var k = 0; k < 6; k++)
+            {
+                var d = realNeighborAt(s, k);
+                var neighborSurface = d != null ? d.height + d.postInflowLevel : offBoardSurface;
+                if (surface > neighborSurface)
+                {
+                    desiredFlows[k] = calculateDesiredWaterFlow(w, surface, neighborSurface);
+                    sum += desiredFlows[k];
+                }
+                else
+                {
+                    desiredFlows[k] = 0f;
+                }
+                if (neighborSurface < best)
+                {
+                    best = neighborSurface;
+                    bestAxis = k;
+                }
+            }
+            if (sum == 0f)
+                continue;
+            var total = waterFlowRate * Math.Min(sum, Math.Min(w, (surface - best) * (1f - 0.5f * desiredFlows[bestAxis] / sum)));
+            var prefill = !simulationInitialized;
+            for (var k = 0; k < 6; k++)
+            {
+                if (desiredFlows[k] == 0f)
+                    continue;
+                var f = total * (desiredFlows[k] / sum);
+                var d = neighborAt(s, k);
+                if (d == null)
+                {
+                    if (s.connectedToConstantFlow && prefill)
+                        s.FillWaterfallFlow(f, k, maxWaterfallFrames);
+                    else
+                        s.AddWaterfallFlow(f, k, maxWaterfallFrames);
+                }
+                else if (hasWaterfall(s, d))
+                {
+                    var frames = getWaterfallFlowFrames(s, d, 0);
+                    if (s.connectedToConstantFlow && prefill)
+                    {
+                        s.FillWaterfallFlow(f, k, frames);
+                        d.FillFlow(f, k, waterFlowFrames);
+                    }
+                    else
+                    {
+                        s.AddWaterfallFlow(f, k, frames);
+                    }
+                }
+                else
+                {
+                    var frames = getFlowFrames(s, d);
+                    if (d.connectedToConstantFlow && prefill)
+                        d.FillFlow(f, k, frames);
+                    else
+                        d.AddFlow(f, k, frames);
+                    if (frames == 0 && d.connectedToConstantFlow)
+                    {
+                        d.waterLevel += f;
+                        s.waterLevel -= f;
+                        s.postInflowLevel -= f;
+                    }
+                    d.postInflowLevel += f;
+                }
+                s.AddFlow(-f, k, 0);
+            }
+        }
+    }
+}
