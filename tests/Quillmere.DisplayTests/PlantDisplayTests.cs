@@ -40,6 +40,9 @@ public sealed class PlantDisplayTests(ITestOutputHelper output)
         var loop = new FrameLoop(scene, window.input);
         var renderer = new SceneRenderer(window.graphics);
         loop.render = () => renderer.Render(scene);
+        // Shader globals outlive scenes: a board drawn before may have left its fog band here.
+        Shader.SetGlobalFloat("_FogTop", 0f);
+        Shader.SetGlobalFloat("_FogBottom", 0f);
 
         var columns = width >= height ? 4 : 3;
         var rows = (library.templates.Count + columns - 1) / columns;
