@@ -89,4 +89,47 @@ public class GrassTests
             }
         }
     }
+
+    /// <summary>Pillar grass on one tile, with the pillar parts it reads; the tile is the test's to change.</summary>
+    (Grass grass, Tile tile) onPillar(Tile.Type type)
+    {
+        var tile = new Tile { type = type, coordinate = new IntVector2(3, 4), mossy = true, wet = true };
+        var pillarObject = new GameObject(engine.scene, "Pillar");
+        var spot = new GameObject(engine.scene, "Wet spot", pillarObject.transform).AddComponent<MeshRenderer>();
+        var pillar = pillarObject.AddComponent(new HexPillar { tile = tile, level = new Level(), puddle = pillarObject.AddComponent<Animator>(), wetSpotRenderer = spot });
+        pillar.top = pillarObject.AddComponent<MeshRenderer>();
+        var grassObject = new GameObject(engine.scene, "Grass");
+        var animator = grassObject.AddComponent<Animator>();
+        animator.controller = GrassTemplateObject.CreateController();
+        var grass = grassObject.AddComponent(new Grass { parent = pillar, meshFilter = grassObject.AddComponent<MeshFilter>(), animator = animator });
+        return (grass, tile);
+    }
+
+    [Theory]
+    [InlineData(Tile.Type.Rock, false, true, true, false)]
+    [InlineData(Tile.Type.Fertile, false, true, false, true)]
+    [InlineData(Tile.Type.Fertile, true, true, true, false)]
+    [InlineData(Tile.Type.Dirt, false, false, false, false)]
+    public void PillarGrassLivesOnWetMossAndStrugglesOnFertileSoilUntilBigMossGrows(Tile.Type type, bool bigMoss, bool wet, bool alive, bool struggle)
+    {
+        var (grass, tile) = onPillar(type);
+        tile.hasBigMoss = bigMoss;
+        tile.wet = wet;
+        engine.Frames(3);
+        Assert.Equal(alive, grass.alive);
+        Assert.Equal(struggle, grass.struggle);
+        Assert.Equal(alive, grass.animator.GetBool("Alive"));
+        Assert.Equal(struggle, grass.animator.GetBool("Struggle"));
+    }
+
+    [Fact]
+    public void ADrySunnyTileLeavesTheGrassUntinted()
+    {
+        var (grass, tile) = onPillar(Tile.Type.Rock);
+        tile.sunny = true;
+        tile.wet = false;
+        engine.Frames(2);
+        Assert.Equal(Color.white, grass.wetSpotColor);
+        Assert.Equal(0f, grass.wetSpotRadius);
+    }
 }
