@@ -6,7 +6,7 @@ namespace Quillmere;
 /// <summary>The scene's plants: the flower library, the flower and grass templates with their batches, and the environment's bursts of petals and grass.</summary>
 static class PlantScene
 {
-    static readonly Vector3 petalFall = new(0f, -0.9f, 0f);
+    static readonly Vector3 petalFall = new(0f, -0.5f, 0f);
     static readonly Vector3 grassFall = new(0f, -3.2f, 0f);
     /// <summary>The push up of a grass burst with extra speed: big moss bursting out of the ground.</summary>
     static readonly Vector3 grassBurstPush = new(0f, 1.6f, 0f);
@@ -24,7 +24,7 @@ static class PlantScene
 
     static void buildBursts(Scene scene, Environment environment)
     {
-        environment.petals = burst(scene, "Petal burst", 48, 0.045f, new ParticleRange(1.3f, 2f), new ParticleRange(0.5f, 0.9f), petalFall);
+        environment.petals = burst(scene, "Petal burst", 48, 0.055f, new ParticleRange(1.6f, 2.4f), new ParticleRange(0.35f, 0.6f), petalFall);
         environment.grass = grassBurst(scene, "Grass burst");
         environment.grassSunny = grassBurst(scene, "Sunny grass burst");
     }
