@@ -6,8 +6,8 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Frames of a board with 10 flowers and 30 grassy tiles in the window at 1280x720 (run it under
-/// Xvfb): the frame's work and period, what it allocates once steady, and its draw calls against
-/// the same frames with the plants' batches (flowers, grass, bursts) left out of the drawing.
+/// Xvfb): the frame's work and period, what it allocates once steady, and its period and draw
+/// calls against the same frames with the plants' batches (flowers, grass, bursts) left out of the drawing.
 /// </summary>
 static class PlantFrameBench
 {
@@ -65,12 +65,23 @@ static class PlantFrameBench
                 work[frame] = clock.Elapsed.TotalMilliseconds - begin;
             }
             var drawCalls = renderer.drawCalls;
+            // The same frames again with the plants left out of the drawing, under the same load.
             hidePlants = true;
-            session.RunFrame(Time.defaultFixedDeltaTime);
+            var barePeriods = new double[frames / 2];
+            for (var frame = 0; frame < barePeriods.Length && session.NextFrame(); frame++)
+            {
+                window.BeginFrame();
+                var begin = clock.Elapsed.TotalMilliseconds;
+                barePeriods[frame] = begin - last;
+                last = begin;
+                session.RunFrame(Time.defaultFixedDeltaTime);
+                window.EndFrame();
+            }
             session.End();
             Program.Report("plants frame work (median)", median(work[(frames / 2)..]), "ms");
             Program.Report("plants frame period (median)", median(periods[(frames / 2)..]), "ms");
             Program.Report("plants frames per second (median)", 1000.0 / median(periods[(frames / 2)..]), "fps");
+            Program.Report("plants frame period without the plants drawn (median)", median(barePeriods[1..]), "ms");
             Program.Report("plants draw calls", drawCalls, "calls");
             Program.Report("plants draw calls without the plants", bareDrawCalls, "calls");
             Program.Report("plants frame allocation", (double)allocated / (frames - frames / 2), "bytes/frame");
