@@ -25,7 +25,7 @@ sealed class GameSession
         Application.Reset();
         Scene.Current = scene;
         frameLimit = options.frames;
-        GameScene.Build(scene, options.levelsFolder);
+        GameScene.Build(scene, options.levelsFolder, options.attract);
         if (scriptSteps != null)
         {
             scriptedInput = new ScriptedInputSource();

@@ -9,7 +9,10 @@ static class WindowHost
 {
     public static int Run(GameOptions options, List<ScriptStep>? script, FrameStats? stats = null)
     {
-        using var window = new RaylibWindow(new WindowOptions(options.width, options.height, options.fullScreen, QualitySettings.antiAliasing));
+        QualitySettings.SetQualityLevel(Preferences.GetInt(QualityToggle.preferenceKey, QualitySettings.level));
+        var (width, height) = options.windowSizeGiven ? (options.width, options.height) : DisplayPreferences.storedWindowSize ?? (options.width, options.height);
+        var fullScreen = options.fullScreen || DisplayPreferences.storedFullScreen;
+        using var window = new RaylibWindow(new WindowOptions(width, height, fullScreen, QualitySettings.antiAliasing));
         Screen.display = window;
         var session = new GameSession(options, script, window.input, path => window.SaveScreenshot(Path.GetFullPath(path)));
         var renderer = new SceneRenderer(window.graphics);

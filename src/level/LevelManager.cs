@@ -105,6 +105,7 @@ public sealed class LevelManager : Component, ILevelHost
         LoadLevel(levelIndex);
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
+        Title.Instance?.Show();
         titleShown = true;
         showPauseButtonAtGameStart = showPauseButton;
     }

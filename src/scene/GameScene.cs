@@ -7,7 +7,7 @@ namespace Quillmere;
 static class GameScene
 {
     /// <summary>The game over the levels of a folder; with no level to play, the first scene instead.</summary>
-    public static void Build(Scene scene, string levelsFolder)
+    public static void Build(Scene scene, string levelsFolder, bool attract = false)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
@@ -29,6 +29,12 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         services.AddComponent<InputManager>();
+        var languages = loadLanguages();
+        services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
+        services.AddComponent<Mouse>();
+        // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
+        if (attract)
+            services.AddComponent<AttractVideoPlayer>();
         new GameObject(scene, "Environment").AddComponent<Environment>();
 
         var sun = new GameObject(scene, "Sun");
@@ -46,7 +52,9 @@ static class GameScene
         var camera = buildCameraRig(scene, zoomRoot.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
-        buildNextLevelButton(scene, buildMainCanvas(scene));
+        var canvas = buildMainCanvas(scene);
+        buildNextLevelButton(scene, canvas);
+        InterfaceScene.Build(scene, canvas, languages);
 
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
         var doodadTemplates = new TemplateRegistry();
@@ -67,6 +75,16 @@ static class GameScene
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
         });
+    }
+
+    /// <summary>The language tables; one that does not load is left out, and English stands in for it.</summary>
+    static LanguageLibrary loadLanguages()
+    {
+        var languages = LanguageLibrary.Load(
+            Path.Combine(AppContext.BaseDirectory, LanguageLibrary.defaultFolder), Path.Combine(AppContext.BaseDirectory, LanguageLibrary.fontsFolder));
+        foreach (var error in languages.errors)
+            Log.Warning($"{error.Message} (the language is left out)");
+        return languages;
     }
 
     /// <summary>
@@ -111,6 +129,8 @@ static class GameScene
         scaler.referenceResolution = SceneSettings.canvasReferenceResolution;
         scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
         new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        canvasObject.AddComponent(new MainCanvas { rectTransform = canvas.rectTransform });
+        canvasObject.AddComponent(new ZoomScaler { scaler = scaler });
         MathUtils.mainCanvas = canvas;
         return canvas;
     }

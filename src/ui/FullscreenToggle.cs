@@ -1,0 +1,34 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>Switches full screen at once and stores the choice, so that the next start opens the same way.</summary>
+public sealed class FullscreenToggle : Component
+{
+    public string localizationKey = "";
+    public Text label = null!;
+    public bool showOnMobile = true;
+    public bool fullScreen;
+
+    protected override void OnEnable()
+    {
+        if (!OptionLabel.HideUnlessShown(this, showOnMobile))
+            Init();
+    }
+
+    public void Init()
+    {
+        fullScreen = Screen.fullScreen;
+        updateLabel();
+    }
+
+    public void Toggle()
+    {
+        fullScreen = !fullScreen;
+        Screen.fullScreen = fullScreen;
+        DisplayPreferences.StoreFullScreen(fullScreen);
+        updateLabel();
+    }
+
+    void updateLabel() => OptionLabel.Set(label, localizationKey, OptionLabel.OnOff(fullScreen));
+}
