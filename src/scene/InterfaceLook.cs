@@ -18,10 +18,10 @@ static class InterfaceLook
 
     public const float cardWidth = 600f;
     public const float entryWidth = 540f;
-    public const float entryHeight = 48f;
-    public const float entrySpacing = 8f;
+    public const float entryHeight = 44f;
+    public const float entrySpacing = 6f;
     public const float entryFontSize = 24f;
-    public const float headerHeight = 60f;
+    public const float headerHeight = 54f;
     public const float headerFontSize = 34f;
     public const float questionHeight = 104f;
     public const float questionFontSize = 24f;

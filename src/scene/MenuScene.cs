@@ -50,7 +50,6 @@ static class MenuScene
         // The level map is not part of this game yet: its entry waits, hidden.
         selectLevel.gameObject.SetActive(false);
         entry(scene, panel, "Options", "MENU_OPTIONS", menu.ShowOptions);
-        entry(scene, panel, "New Game", "MENU_NEW_GAME", menu.ShowNewGameConfirm);
         var exit = entry(scene, panel, "Exit", "MENU_EXIT", null);
         exit.gameObject.AddComponent(new ExitMenuItem { button = exit });
         return panel;
@@ -77,6 +76,7 @@ static class MenuScene
 
         var language = entry(scene, panel, "Language", null, menu.ShowLanguageMenu);
         language.gameObject.AddComponent(new LanguageSelector { label = labelOf(language) });
+        entry(scene, panel, "New Game", "MENU_NEW_GAME", menu.ShowNewGameConfirm);
         entry(scene, panel, "Back", "MENU_BACK", menu.BackToMainMenu);
         return panel;
     }

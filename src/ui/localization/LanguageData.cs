@@ -12,6 +12,8 @@ public sealed class LanguageData
     public Dictionary<string, string> strings = new(StringComparer.Ordinal);
     public CultureInfo culture = CultureInfo.InvariantCulture;
     public Font font = Font.defaultFont;
+    /// <summary>The font's file in the fonts folder.</summary>
+    public string fontFile = "";
     /// <summary>The file the table was read from, for messages.</summary>
     public string source = "";
 

@@ -79,6 +79,7 @@ public static class LanguageFile
                     // A bare file name only, so that a table cannot reach outside the fonts folder.
                     if (fontName.Length == 0 || Path.GetFileName(fontName) != fontName || fontName is "." or "..")
                         throw fault(ref reader, $"\"{fontName}\" must be the name of a file in the fonts folder");
+                    table.fontFile = fontName;
                     table.font = findFont(fontName) ?? throw fault(ref reader, $"the font \"{fontName}\" is not in the fonts folder");
                     break;
                 case "strings":
