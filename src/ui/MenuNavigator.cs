@@ -85,7 +85,7 @@ public sealed class MenuNavigator : Component
 
     void readKeys()
     {
-        var back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        var back = shift(Key.LeftShift) || shift(Key.RightShift);
         if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Tab) && !back)
             focusIndex = (focusIndex + 1) % buttons.Count;
         else if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Tab) && back)
@@ -101,6 +101,9 @@ public sealed class MenuNavigator : Component
         if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
             button.onClick.Invoke();
     }
+
+    // A shift tapped together with Tab counts as held, as a script sends it.
+    static bool shift(Key key) => Input.GetKey(key) || Input.GetKeyDown(key);
 
     void placeRing(bool snap)
     {
