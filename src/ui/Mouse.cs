@@ -20,7 +20,7 @@ public sealed class Mouse : Component
 
     protected override void Update()
     {
-        var active = Level.Interactable || (NextLevelButton.Instance?.interactable ?? false) || (LevelManager.Instance?.paused ?? false);
+        var active = LevelComponent.Interactable || (NextLevelButton.Instance?.interactable ?? false) || (LevelManager.Instance?.paused ?? false);
         Cursor.picture = active ? mouseActive : mouseInactive;
     }
 }

@@ -39,7 +39,7 @@ public sealed class PauseButton : Component
         if (manager == null)
             return;
         var ready = manager.tutorialState == LevelManager.TutorialState.Complete || manager.showPauseButtonAtGameStart;
-        if (ready && (Level.Interactable || Level.CanRestart) && !manager.paused && !(TarnwellCamera.Instance?.IsTransitioning ?? false))
+        if (ready && (LevelComponent.Interactable || LevelComponent.CanRestart) && !manager.paused && !(TarnwellCamera.Instance?.IsTransitioning ?? false))
             MainMenu.Instance?.Show();
     }
 }

@@ -19,11 +19,11 @@ public sealed class RestartButton : Component
         if (manager == null)
             return;
         var tutorialDone = manager.tutorialState == LevelManager.TutorialState.Complete;
-        button.interactable = tutorialDone && Level.CanRestart && !manager.paused && !manager.onLastLevel;
+        button.interactable = tutorialDone && LevelComponent.CanRestart && !manager.paused && !manager.onLastLevel;
         var hidden = true;
         if (tutorialDone && (Title.Instance?.introFinished ?? true) && !manager.paused)
             hidden = manager.onLastLevel;
-        var stuck = Level.Interactable && Level.NoInteractableTiles;
+        var stuck = LevelComponent.Interactable && (manager.currentLevel?.NoInteractableTiles ?? false);
         Pulse = stuck;
         if (!stuck)
             pulseEmitter.emitSound = true;
@@ -36,7 +36,7 @@ public sealed class RestartButton : Component
     public void Restart()
     {
         var manager = LevelManager.Instance;
-        if (manager != null && manager.tutorialState == LevelManager.TutorialState.Complete && Level.CanRestart && !manager.paused)
+        if (manager != null && manager.tutorialState == LevelManager.TutorialState.Complete && LevelComponent.CanRestart && !manager.paused)
             manager.Undo();
     }
 }
