@@ -155,9 +155,12 @@ public sealed class MainMenu : Component
     void ease(bool open)
     {
         var canvas = MathUtils.canvasSize;
-        var width = rect.sizeDelta.X;
         fitPanel();
         var sideBySide = canvas.X >= sideBySideWidth;
+        // A window too short or too narrow for the tallest panel shrinks the whole card, so that every entry stays on the screen.
+        var scale = MathF.Min(1f, MathF.Min((canvas.Y - margin) / tallestPanel(), (canvas.X - margin) / rect.sizeDelta.X));
+        transform.localScale = new Vector3(scale, scale, 1f);
+        var width = rect.sizeDelta.X * scale;
         var left = sideBySide ? margin : (canvas.X - width) * 0.5f;
         var targetOffset = open && sideBySide ? -boardShift(left + width, canvas.X) : 0f;
         var step = Time.unscaledDeltaTime;
@@ -169,6 +172,19 @@ public sealed class MainMenu : Component
         cardShift = Mathx.SmoothDamp(cardShift, open ? 0f : -margin, ref cardShiftVelocity, slideTime, float.PositiveInfinity, step);
         rect.anchoredPosition = new Vector2(left + cardShift, 0f);
         animating = MathF.Abs(xOffset - targetOffset) > settled || MathF.Abs(group.alpha - targetAlpha) > settled;
+    }
+
+    float tallestPanel()
+    {
+        var tallest = 1f;
+        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, newGameConfirmMenu, languageMenu])
+        {
+            if (panel.GetComponent<MenuColumn>() is not { } column)
+                continue;
+            column.Arrange();
+            tallest = MathF.Max(tallest, column.rect.sizeDelta.Y);
+        }
+        return tallest;
     }
 
     /// <summary>The card grows or shrinks smoothly to the height of the panel shown.</summary>

@@ -109,8 +109,10 @@ public sealed class MenuNavigator : Component
     {
         var target = buttons[Math.Min(focusIndex, buttons.Count - 1)].rectTransform.canvasRect;
         var card = menu.rect.canvasRect;
-        var centre = target.center - card.center;
-        var size = target.size + new Vector2(ringPadding * 2f);
+        // The ring lives in the card's own units, which a shrunken card scales.
+        var scale = MathF.Max(0.01f, menu.rect.lossyScale.X);
+        var centre = (target.center - card.center) / scale;
+        var size = target.size / scale + new Vector2(ringPadding * 2f);
         if (snap)
         {
             ring.anchoredPosition = centre;

@@ -10,7 +10,9 @@ public class TextFitTests
     [Theory]
     [InlineData(720, 1280)]
     [InlineData(1920, 1080)]
-    public void No_text_is_wider_than_its_entry_in_any_language(int width, int height)
+    [InlineData(2560, 1080)]
+    [InlineData(1000, 1000)]
+    public void No_text_is_wider_than_its_entry_in_any_language_and_the_card_stays_on_the_screen(int width, int height)
     {
         using var flow = FlowFixture.Standard();
         flow.StoreProgress("CurrentLevel:1\n");
@@ -32,10 +34,20 @@ public class TextFitTests
                 show();
                 flow.Frames(2);
                 faults.AddRange(overflowing(menu.currentPanel, language));
+                flow.Frames(60);
+                faults.AddRange(offScreen(menu, language));
             }
         }
         Assert.Empty(faults);
         Assert.True(MathUtils.mainCanvas!.scaleFactor * InterfaceLook.entryFontSize >= 18f);
+    }
+
+    static IEnumerable<string> offScreen(MainMenu menu, LanguageData language)
+    {
+        var half = MathUtils.canvasSize * 0.5f;
+        var card = menu.rect.canvasRect;
+        if (card.xMin < -half.X || card.yMin < -half.Y || card.xMax > half.X || card.yMax > half.Y)
+            yield return $"{language}: the {menu.currentMenu} card {card} leaves the {MathUtils.canvasSize} canvas";
     }
 
     static IEnumerable<string> overflowing(GameObject panel, LanguageData language)
