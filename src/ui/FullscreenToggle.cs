@@ -22,6 +22,13 @@ public sealed class FullscreenToggle : Component
         updateLabel();
     }
 
+    // F11 and Alt+Enter switch the window too; the label follows.
+    protected override void Update()
+    {
+        if (Screen.fullScreen != fullScreen)
+            Init();
+    }
+
     public void Toggle()
     {
         fullScreen = !fullScreen;
