@@ -19,6 +19,8 @@ public class MenuTests
                 result.Add(new CallStep(context => Array.ForEach(chord, context.input.PressKey)));
                 result.AddRange(FlowFixture.Script("wait 1"));
             }
+            else if (part is ScriptStep step)
+                result.Add(step);
             else
                 result.Add(new CallStep(_ => ((Action)part)()));
         }
@@ -101,6 +103,48 @@ public class MenuTests
         Assert.Null(flow.failure);
         Assert.Equal(0, code);
         Assert.True(sizes > 1);
+    }
+
+    /// <summary>Presses and lets go of the mouse over a control's middle.</summary>
+    static object[] click(Func<RectTransform> control) =>
+    [
+        new CallStep(context =>
+        {
+            var canvas = MathUtils.mainCanvas!;
+            var screen = canvas.CanvasToScreenPoint(control().canvasRect.center);
+            context.input.Press(screen.X, Screen.height - screen.Y);
+        }),
+        "wait 1",
+        new CallStep(context => context.input.Release()),
+        "wait 1",
+    ];
+
+    [Fact]
+    public void The_mouse_works_the_pause_button_the_entries_and_the_window_size_arrows()
+    {
+        using var flow = onSecondLevel();
+        static RectTransform named(GameObject panel, string name)
+        {
+            var buttons = new List<Button>();
+            panel.GetComponentsInChildren(buttons);
+            return buttons.First(b => b.gameObject.name == name).rectTransform;
+        }
+        var selector = () => menu.optionsMenu.GetComponentInChildren<ResolutionSelector>()!;
+        var code = flow.Play(steps([onBoard + "wait 30",
+            .. click(() => MathUtils.mainCanvas!.gameObject.GetComponentInChildren<PauseButton>()!.button.rectTransform),
+            () => Assert.True(paused),
+            "wait 30",
+            .. click(() => named(menu.mainMenu, "Options")),
+            () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu),
+            "wait 30",
+            .. click(() => named(menu.optionsMenu, "Music")),
+            () => Assert.Equal(0, Preferences.GetInt("Music", -1)),
+            .. click(() => selector().transform.GetChild(2).gameObject.GetComponent<RectTransform>()!),
+            () => Assert.Equal(1, selector().index),
+            .. click(() => selector().transform.GetChild(1).gameObject.GetComponent<RectTransform>()!),
+            () => Assert.Equal(0, selector().index)]));
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
     }
 
     [Fact]
