@@ -6,7 +6,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--attract]";
+        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--attract]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -26,6 +26,7 @@ static class CommandLine
                 "--data-dir" => options with { dataDirectory = path(argument, value()) },
                 "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
+                "--audio-out" => options with { audioOutPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{argument}\""),
             };
         }

@@ -19,6 +19,8 @@ sealed record GameOptions
     public string? dataDirectory { get; init; }
     public string? cloudDirectory { get; init; }
     public string? scriptPath { get; init; }
+    /// <summary>Where the mixer's output is also written, as a WAV file.</summary>
+    public string? audioOutPath { get; init; }
     /// <summary>Where the levels and their order are read from.</summary>
     public string levelsFolder { get; init; } = LevelLibrary.defaultFolder;
 }

@@ -23,6 +23,7 @@ sealed class GameSession
     {
         Time.Reset();
         Application.Reset();
+        AudioSettings.Reset();
         Scene.Current = scene;
         frameLimit = options.frames;
         GameScene.Build(scene, options.levelsFolder, options.attract);

@@ -8,6 +8,8 @@ static class Program
 
     static int Main(string[] args)
     {
+        // Every sound is synthesised at start-up; a worker begins at once, while the window opens.
+        SoundLibrary.Preload();
         GameOptions options;
         List<ScriptStep>? script = null;
         try

@@ -50,6 +50,7 @@ static class GameScene
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
+        SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
         var canvas = buildMainCanvas(scene);

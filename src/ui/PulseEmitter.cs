@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere;
@@ -14,8 +15,6 @@ public sealed class PulseEmitter : Component
     public HudButtonLook look = null!;
     public bool emitSound;
     public bool shouldBePulsing;
-    /// <summary>Plays the current song's pulse sound; the music hands it in.</summary>
-    public static Action? playPulseSound;
     public int pulses;
 
     float untilNext;
@@ -40,7 +39,7 @@ public sealed class PulseEmitter : Component
             return;
         if (emitSound)
         {
-            playPulseSound?.Invoke();
+            AudioManager.instance?.song?.pulse?.Play(Vector3.Zero, 1f, false, 0);
             emitSound = false;
         }
         pulses++;

@@ -289,8 +289,7 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void DeleteCurrentLevel() { }
 
-    // There is no audio clock yet to pair with the fixed-step clock.
-    public void SyncAudioFixedTime() { }
+    public void SyncAudioFixedTime() => AudioManager.instance?.SyncAudioFixedTime();
 
     public void OnSimulationEvent(SimulationEvent kind, Tile tile, Vector3 position, float time)
     {

@@ -11,6 +11,7 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--headless"]).headless);
         Assert.True(CommandLine.Parse(["--fullscreen"]).fullScreen);
         Assert.Equal("c", CommandLine.Parse(["--cloud-dir", "c"]).cloudDirectory);
+        Assert.Equal("o.wav", CommandLine.Parse(["--headless", "--audio-out", "o.wav"]).audioOutPath);
     }
 
     [Theory]
@@ -20,6 +21,7 @@ public class CommandLineTests
     [InlineData("--windowed 1280", "--windowed takes a size such as 1280x720, not \"1280\"")]
     [InlineData("--windowed 300x200", "--windowed 300x200: the window must be at least 360 by 640 (either way round)")]
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
     public void ABadCommandLineNamesTheArgument(string line, string message)
