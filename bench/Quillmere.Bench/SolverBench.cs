@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Quillmere.LevelTool;
 
 namespace Quillmere.Bench;
 
@@ -8,17 +7,15 @@ static class SolverBench
 {
     public static void Run()
     {
-        // The spring level without its goal never completes, so the search runs every board of three moves
-        // (a short search first warms the code up).
-        var level = TeachingLevels.Lessons().Single(l => l.level.name == "spring").level;
-        foreach (var tile in level.tiles)
-            tile.sunny = false;
+        var level = BenchBoards.Corridor();
+        // A short search first warms the code up.
         new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(1);
         foreach (var threads in new[] { System.Environment.ProcessorCount, 1 })
         {
-            var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)) { threads = threads }.Solve(3);
+            var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)) { threads = threads }.Solve(8);
             var perCore = solution.boardsExplored / solution.elapsed.TotalSeconds / threads;
             Program.Report(threads == 1 ? "solver boards on one thread" : "solver boards", perCore, "boards/s/core");
+            Program.Report(threads == 1 ? "solver time on one thread" : "solver time", solution.elapsed.TotalSeconds, $"s ({solution.status}, {solution.moves.Length} moves, {solution.boardsExplored} boards, {threads} threads)");
         }
         var clock = Stopwatch.StartNew();
         var code = Quillmere.LevelTool.Program.Run(["verify"], TextWriter.Null, Console.Error);
