@@ -68,6 +68,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_enabled_again_keeps_its_place_and_one_disabled_during_a_pass_is_skipped()
+    {
+        var engine = new EngineFixture();
+        var journal = new List<string>();
+        var a = add(engine, "a", journal);
+        add(engine, "b", journal);
+        var c = add(engine, "c", journal);
+        engine.Frames(1);
+        a.enabled = false;
+        engine.Frames(1);
+        a.enabled = true;
+        a.onUpdate = () => c.enabled = false;
+        journal.Clear();
+        engine.Frames(1);
+        Assert.Equal(
+            ["a.FixedUpdate", "b.FixedUpdate", "c.FixedUpdate", "a.Update", "c.OnDisable", "b.Update", "a.LateUpdate", "b.LateUpdate"],
+            journal);
+    }
+
+    [Fact]
     public void Destroy_takes_effect_at_the_end_of_the_frame_children_first()
     {
         var engine = new EngineFixture();
