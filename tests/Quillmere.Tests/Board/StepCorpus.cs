@@ -21,7 +21,7 @@ static class StepCorpus
     public static Run Play(int index)
     {
         var data = RandomBoard.Create(seed: 1000 + index, radii[index % radii.Length], holes: index % 3 == 0);
-        var rain = index % 4 == 3 ? HeadlessRain.Constant(HeadlessRain.TargetOf(data.weather)) : HeadlessRain.AfterClearLevel(data.weather);
+        var rain = index % 4 == 3 ? HeadlessRain.Constant(RainRamp.TargetOf(data.weather)) : HeadlessRain.AfterClearLevel(data.weather);
         var board = new HeadlessBoard(data, rain);
         board.Start();
         var random = new RandomStream(index);
