@@ -116,6 +116,8 @@ public partial class Level
         var scratch = validTiles.Count * 6 + 6;
         toVisit.EnsureCapacity(scratch);
         visited.EnsureCapacity(scratch);
+        buildNeighborTables();
+        basins.Forget();
     }
 
     public void ReinitializeInflowBuffers()

@@ -80,6 +80,11 @@ public partial class Level
     public readonly Stack<Tile> toVisit = new();
     public readonly List<Tile> visited = [];
     public readonly List<Tile> validTiles = [];
+    readonly BasinCache basins = new();
+
+    /// <summary>Each valid tile's neighbour on each axis, by grid index × 6 + axis: inside the grid, and not None.</summary>
+    Tile?[] gridNeighbors = [];
+    Tile?[] realNeighbors = [];
     public int minUsefulWaterHeight;
     public readonly float[] desiredFlows = new float[6];
     public bool stabilized;

@@ -14,12 +14,19 @@ public sealed class RingBuffer(int size)
 
     public float this[int i]
     {
-        get => buffer[(i + currentIndex) % buffer.Length];
-        set => buffer[(i + currentIndex) % buffer.Length] = value;
+        get => buffer[slot(i)];
+        set => buffer[slot(i)] = value;
+    }
+
+    /// <summary>Logical slots run from 0 to Length − 1, so one wrap is all an index needs: no division on the step's hottest path.</summary>
+    int slot(int i)
+    {
+        var j = i + currentIndex;
+        return j < buffer.Length ? j : j - buffer.Length;
     }
 
     /// <summary>Slot i+1 becomes slot i; the old slot 0 becomes the last slot, unchanged.</summary>
-    public void Advance() => currentIndex = (currentIndex + 1) % buffer.Length;
+    public void Advance() => currentIndex = currentIndex + 1 < buffer.Length ? currentIndex + 1 : 0;
 
     /// <summary>Delays everything by the given steps; what falls off the far end is lost.</summary>
     public void BackUp(int frames)
