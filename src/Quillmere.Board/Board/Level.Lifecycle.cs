@@ -101,14 +101,18 @@ public partial class Level
     internal void populateValidTiles()
     {
         validTiles.Clear();
+        springTiles.Clear();
         var size = data.gridSize;
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
             {
                 var tile = data.tiles[x + y * size];
-                if (tile.type != Tile.Type.None)
-                    validTiles.Add(tile);
+                if (tile.type == Tile.Type.None)
+                    continue;
+                validTiles.Add(tile);
+                if (Array.Exists(tile.constantFlows, static flow => flow > 0f))
+                    springTiles.Add(tile);
             }
         }
         // A tile can be pushed once per neighbour before it is taken, so the

@@ -16,9 +16,9 @@ public partial class Level
     void calculateConstantFlowGroups()
     {
         toVisit.Clear();
-        for (var i = 0; i < validTiles.Count; i++)
+        for (var i = 0; i < springTiles.Count; i++)
         {
-            var s = validTiles[i];
+            var s = springTiles[i];
             for (var k = 0; k < 6; k++)
             {
                 if (s.constantFlows[k] <= 0f)
@@ -300,7 +300,8 @@ public partial class Level
             var strongest = 0f;
             for (var k = 0; k < 6; k++)
             {
-                var flow = tile.SampleCumulativeFlow(k, 1f);
+                // All the water scheduled over the next ten steps.
+                var flow = tile.flowAccumulators[k][waterFlowFrames - 1];
                 if (tile.connectedToConstantFlow)
                     flow *= 1.5f;
                 var ripple = tile.flowRippleAmount[k];

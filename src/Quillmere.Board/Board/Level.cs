@@ -82,6 +82,9 @@ public partial class Level
     public readonly List<Tile> validTiles = [];
     readonly BasinCache basins = new();
 
+    /// <summary>The valid tiles with a constant flow on some axis; springs are set only while the tiles are gathered anew.</summary>
+    readonly List<Tile> springTiles = [];
+
     /// <summary>Each valid tile's neighbour on each axis, by grid index × 6 + axis: inside the grid, and not None.</summary>
     Tile?[] gridNeighbors = [];
     Tile?[] realNeighbors = [];
