@@ -144,7 +144,8 @@ public partial class Level
         stateT += fixedStepLength;
         if (!host.editorMode)
             SimulateWater();
-        UpdateRipples();
+        if (updatesRipples)
+            UpdateRipples();
         justChangedState = false;
         switch (simulationState)
         {

@@ -114,6 +114,12 @@ public partial class Level
     /// </summary>
     public bool firesGameEvents = true;
 
+    /// <summary>
+    /// Whether each step moves the ripples and the water sound on. Nothing in the
+    /// rules reads them, so a search, which only compares settled boards, goes without.
+    /// </summary>
+    public bool updatesRipples = true;
+
     /// <summary>How often each simulation event fired on this board.</summary>
     public readonly LevelEventCounts eventCounts = new();
 
