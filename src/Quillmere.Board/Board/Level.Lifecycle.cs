@@ -41,6 +41,7 @@ public partial class Level
     /// <summary>Adopts an undo record's level copy; the water in flight is dropped and the simulation restarts.</summary>
     public void Undo(UndoData record, bool levelStart)
     {
+        record.data.TakeDelayLinesFrom(data);
         data = record.data;
         initState();
         ReinitializeHexPillars(false);
