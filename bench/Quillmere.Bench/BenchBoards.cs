@@ -33,69 +33,55 @@ static class BenchBoards
 
     /// <summary>
     /// A 61-tile hexagon whose walled corridor leads a pool's water, one push at
-    /// a time, to a sunny tile seven cells away, past side cells that can be
-    /// pushed to take water the wrong way.
+    /// a time, to a sunny tile on the rim seven cells away, past side cells that
+    /// can be pushed to take water the wrong way.
     /// </summary>
     public static LevelData Corridor()
     {
-        const int radius = 4;
-        var level = RandomBoard.Create(seed: 0, radius, holes: false);
-        level.name = "corridor";
-        level.weather = LevelData.Weather.Clear;
-        var centre = RandomBoard.gridSize / 2;
-        foreach (var tile in level.tiles)
-        {
-            if (tile.type == Tile.Type.None)
-                continue;
-            var dx = tile.coordinate.x - centre;
-            var dy = tile.coordinate.y - centre;
-            clear(tile);
-            var rim = Math.Max(Math.Max(Math.Abs(dx), Math.Abs(dy)), Math.Abs(dx - dy)) == radius;
-            tile.type = rim ? Tile.Type.HardRock : Tile.Type.Rock;
-            tile.height = rim ? 18 : Math.Abs(dy) <= 1 ? 15 : 16;
-        }
-        var pool = level.tiles[centre - 3 + centre * level.gridSize];
+        var level = hexagon("corridor", (dx, dy) =>
+            Math.Max(Math.Max(Math.Abs(dx), Math.Abs(dy)), Math.Abs(dx - dy)) == hexagonRadius ? (Tile.Type.HardRock, 18)
+            : (Tile.Type.Rock, Math.Abs(dy) <= 1 ? 15 : 16));
+        var pool = at(level, -3, 0);
         pool.height = 14;
         pool.waterLevel = 0.9f;
         pool.hasWater = true;
-        var goal = level.tiles[centre + radius + centre * level.gridSize];
+        var goal = at(level, hexagonRadius, 0);
+        goal.type = Tile.Type.Dirt;
+        goal.height = 15;
         goal.sunny = true;
         goal.mossy = true;
         goal.growPriority = 1f;
-        goal.type = Tile.Type.Dirt;
-        goal.height = 15;
         return level;
     }
 
     /// <summary>A 61-tile hexagon of rock with a spring pouring into a sunken row, as in the spring lesson, its water run as the editor stores it.</summary>
     public static LevelData Spring()
     {
-        var level = RandomBoard.Create(seed: 0, 4, holes: false);
-        level.name = "spring-61";
-        level.weather = LevelData.Weather.Clear;
+        var level = hexagon("spring-61", (dx, dy) => (Tile.Type.Rock, dy == 0 && dx is >= -1 and <= 2 ? 14 : 15));
         var centre = RandomBoard.gridSize / 2;
-        foreach (var tile in level.tiles)
-        {
-            if (tile.type == Tile.Type.None)
-                continue;
-            clear(tile);
-            tile.type = Tile.Type.Rock;
-            tile.height = 15;
-        }
         spring(level, centre - 2, centre, 0);
-        level.tiles[centre - 2 + centre * level.gridSize].height = 17;
-        for (var x = -1; x <= 2; x++)
-            level.tiles[centre + x + centre * level.gridSize].height = 14;
+        at(level, -2, 0).height = 17;
         return HexBoardBuilder.SettleAsEditor(level);
     }
 
-    static void clear(Tile tile)
+    const int hexagonRadius = 4;
+
+    /// <summary>A clear 61-tile hexagon, each tile of the type and height that ground gives for its offset from the centre.</summary>
+    static LevelData hexagon(string name, Func<int, int, (Tile.Type type, int height)> ground)
     {
-        tile.sunny = tile.mossy = tile.wet = tile.hasWater = tile.hasBigMoss = tile.hasFlower = false;
-        tile.waterLevel = 0f;
-        tile.growPriority = 0f;
-        Array.Clear(tile.constantFlows);
-        Array.Clear(tile.hasWaterfall);
-        tile.hasWaterfallFlow = false;
+        var size = RandomBoard.gridSize;
+        var level = new LevelData { name = name, gridSize = size, tiles = new Tile[size * size] };
+        for (var x = 0; x < size; x++)
+        {
+            for (var y = 0; y < size; y++)
+            {
+                var tile = level.tiles[x + y * size] = new Tile { coordinate = new IntVector2(x, y) };
+                if (RandomBoard.Inside(x - size / 2, y - size / 2, hexagonRadius))
+                    (tile.type, tile.height) = ground(x - size / 2, y - size / 2);
+            }
+        }
+        return level;
     }
+
+    static Tile at(LevelData level, int dx, int dy) => level.tiles[level.gridSize / 2 + dx + (level.gridSize / 2 + dy) * level.gridSize];
 }

@@ -32,7 +32,7 @@ static class RandomBoard
             {
                 var tile = new Tile { coordinate = new IntVector2(x, y) };
                 data.tiles[x + y * gridSize] = tile;
-                if (!inside(x - centre, y - centre, radius) || (holes && random.value < 0.04f))
+                if (!Inside(x - centre, y - centre, radius) || (holes && random.value < 0.04f))
                     continue;
                 tile.type = randomType(random);
                 tile.height = terrain switch
@@ -51,7 +51,8 @@ static class RandomBoard
         return data;
     }
 
-    static bool inside(int dx, int dy, int radius) =>
+    /// <summary>Whether the cell at (dx, dy) from the centre lies on the hexagon of the radius.</summary>
+    public static bool Inside(int dx, int dy, int radius) =>
         radius == wholeGrid || (Math.Abs(dx) <= radius && Math.Abs(dy) <= radius && Math.Abs(dx - dy) <= radius);
 
     static Tile.Type randomType(RandomStream random) => random.value switch
