@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillmere.Tests.Board;
 
@@ -47,12 +48,9 @@ static class StepHash
                 hash = add(hash, (t.hasWaterfall[k] ? 1 : 0) | (t.hasInflow[k] ? 2 : 0));
                 hash = add(hash, t.flowRippleAmount[k]);
                 hash = add(hash, t.constantFlows[k]);
-                for (var i = 0; i < Tile.inflowSlots; i++)
-                    hash = add(hash, t.inflowBuffers[k][i]);
-                for (var i = 0; i < Tile.waterfallSlots; i++)
-                    hash = add(hash, t.waterfallBuffers[k][i]);
-                for (var i = 0; i < Level.waterFlowFrames; i++)
-                    hash = add(hash, t.flowAccumulators[k][i]);
+                hash = add(hash, t.inflowBuffers[k]);
+                hash = add(hash, t.waterfallBuffers[k]);
+                hash = add(hash, t.flowAccumulators[k]);
             }
         }
         return finish(hash);
@@ -64,6 +62,31 @@ static class StepHash
         | (t.visited ? 512 : 0) | (t.hasWater ? 1024 : 0) | (t.hasWaterFlow ? 2048 : 0) | (t.hasWaterfallFlow ? 4096 : 0);
 
     static ulong add(ulong hash, float value) => add(hash, BitConverter.SingleToInt32Bits(value));
+
+    /// <summary>A delay line slot by slot from now on; most lines are empty, and those take one word.</summary>
+    static ulong add(ulong hash, RingBuffer ring)
+    {
+        if (isEmpty(ring.buffer))
+            return add(hash, emptyMark);
+        for (var i = 0; i < ring.Length; i++)
+            hash = add(hash, ring[i]);
+        return hash;
+    }
+
+    static ulong add(ulong hash, float[] values)
+    {
+        if (isEmpty(values))
+            return add(hash, emptyMark);
+        foreach (var value in values)
+            hash = add(hash, value);
+        return hash;
+    }
+
+    /// <summary>Every bit clear: a −0 still counts as a value.</summary>
+    static bool isEmpty(float[] values) => MemoryMarshal.Cast<float, int>(values).IndexOfAnyExcept(0) < 0;
+
+    /// <summary>Stands for an empty line: a NaN with a payload the step never makes.</summary>
+    const int emptyMark = unchecked((int)0xFFC0FFEE);
 
     /// <summary>A word at a time: the hash covers tens of thousands of words a step.</summary>
     static ulong add(ulong hash, int value) => (BitOperations.RotateLeft(hash, 23) ^ (uint)value) * multiplier;
