@@ -22,6 +22,7 @@ static class Program
         yield return ("board", BoardStepBench.Run);
         yield return ("move", MoveBench.Run);
         yield return ("solver", SolverBench.Run);
+        yield return ("audio", AudioBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>
