@@ -70,6 +70,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     {
         var clock = Stopwatch.StartNew();
         var deadline = timeout ?? TimeSpan.MaxValue;
+        var stopAt = stopTimestamp(timeout);
         nodes.Clear();
         firstWithHash.Clear();
         long explored = 0;
@@ -86,8 +87,10 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         };
 
         var root = startBoard();
-        switch (root.Settle(stepCap, true))
+        switch (root.Settle(stepCap, true, stopAt))
         {
+            case HeadlessBoard.Outcome.TimedOut:
+                return result(LevelSolution.Status.TimedOut, []);
             case HeadlessBoard.Outcome.Unsettled:
                 return result(LevelSolution.Status.StartUnsettled, []);
             case HeadlessBoard.Outcome.Completed:
@@ -109,7 +112,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                 foreach (var move in nodes[node].moves)
                     work.Add((node, move));
             var children = new Child[work.Count];
-            var ending = playLayer(work, children, keepBoards, () => clock.Elapsed > deadline);
+            var ending = playLayer(work, children, keepBoards, stopAt, () => clock.Elapsed > deadline);
             if (ending == timedOut)
                 return result(LevelSolution.Status.TimedOut, []);
             var merged = Math.Min(work.Count, ending + 1);
@@ -124,6 +127,8 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                         return result(LevelSolution.Status.Solved, path(parent, move));
                     case HeadlessBoard.Outcome.Unsettled:
                         return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
+                    case HeadlessBoard.Outcome.TimedOut:
+                        return result(LevelSolution.Status.TimedOut, []);
                 }
                 if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
                     next.Add(nodes.Count - 1);
@@ -142,10 +147,10 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     /// Plays every piece of work of a layer on all threads at once, each thread
     /// taking the next piece as it finishes one, so no thread waits for the
     /// slowest board of a batch. Returns the first piece whose board ends the
-    /// search (it completes, or never settles), or the count of pieces when none does:
+    /// search (it completes, never settles or runs out of time), or the count of pieces when none does:
     /// pieces after it are skipped, as the merge stops there.
     /// </summary>
-    int playLayer(List<(int node, IntVector2 move)> work, Child[] children, bool keepBoards, Func<bool> outOfTime)
+    int playLayer(List<(int node, IntVector2 move)> work, Child[] children, bool keepBoards, long stopAt, Func<bool> outOfTime)
     {
         var ending = work.Count;
         var stop = false;
@@ -160,12 +165,21 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                 return worker;
             }
             var (node, move) = work[i];
-            var child = children[i] = play(worker, nodes[node].state, move, keepBoards);
+            var child = children[i] = play(worker, nodes[node].state, move, keepBoards, stopAt);
             if (child.outcome != HeadlessBoard.Outcome.Stabilized)
                 lowerTo(ref ending, i);
             return worker;
         }, workers.Add);
         return stop ? timedOut : ending;
+    }
+
+    /// <summary>The clock reading at which the search gives up; never, for no timeout or one too long to count in ticks.</summary>
+    static long stopTimestamp(TimeSpan? timeout)
+    {
+        if (timeout is not { } limit)
+            return long.MaxValue;
+        var ticks = limit.TotalSeconds * Stopwatch.Frequency;
+        return ticks >= long.MaxValue / 2 ? long.MaxValue : Stopwatch.GetTimestamp() + (long)ticks;
     }
 
     static void lowerTo(ref int target, int value)
@@ -188,11 +202,11 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     }
 
     /// <summary>Plays the move on a copy of the board and settles it.</summary>
-    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
+    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard, long stopAt)
     {
         var board = worker.board;
         parent.Restore(board);
-        board.TryMove(move, stepCap, true, out var outcome);
+        board.TryMove(move, stepCap, true, out var outcome, stopAt);
         if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
             return new Child(outcome, null, null);
         return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));
