@@ -81,10 +81,10 @@ public partial class Level
     public readonly List<Tile> validTiles = [];
     readonly BasinCache basins = new();
 
-    /// <summary>The valid tiles with a constant flow on some axis; springs are set only while the tiles are gathered anew.</summary>
+    /// <summary>The valid tiles with a constant flow on some axis, gathered with them: only the editor sets springs, and it gathers the tiles every step.</summary>
     readonly List<Tile> springTiles = [];
 
-    /// <summary>Each valid tile's neighbour on each axis, by grid index × 6 + axis: inside the grid, and not None.</summary>
+    /// <summary>Each valid tile's neighbour cell on each axis, by grid index × 6 + axis; the real ones leave out None cells.</summary>
     Tile?[] gridNeighbors = [];
     Tile?[] realNeighbors = [];
     public int minUsefulWaterHeight;
