@@ -10,7 +10,7 @@ static class GameScene
     /// The game over the levels of a folder, started on the stored level or on startLevel; with no
     /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
     /// </summary>
-    public static void Build(Scene scene, string levelsFolder, int? startLevel = null)
+    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
@@ -34,6 +34,12 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         var input = services.AddComponent<InputManager>();
+        var languages = loadLanguages();
+        services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
+        services.AddComponent<Mouse>();
+        // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
+        if (attract)
+            services.AddComponent<AttractVideoPlayer>();
         new GameObject(scene, "Environment").AddComponent<Environment>();
 
         var sun = new GameObject(scene, "Sun");
@@ -52,7 +58,9 @@ static class GameScene
         SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
-        buildNextLevelButton(scene, buildMainCanvas(scene, input));
+        var canvas = buildMainCanvas(scene, input);
+        buildNextLevelButton(scene, canvas);
+        InterfaceScene.Build(scene, canvas, languages);
 
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
         var doodadTemplates = new TemplateRegistry();
@@ -74,6 +82,16 @@ static class GameScene
             boardParent = zoomRoot.transform,
             startLevelIndex = startLevel,
         });
+    }
+
+    /// <summary>The language tables; one that does not load is left out, and English stands in for it.</summary>
+    static LanguageLibrary loadLanguages()
+    {
+        var languages = LanguageLibrary.Load(
+            Path.Combine(AppContext.BaseDirectory, LanguageLibrary.defaultFolder), Path.Combine(AppContext.BaseDirectory, LanguageLibrary.fontsFolder));
+        foreach (var error in languages.errors)
+            Log.Warning($"{error.Message} (the language is left out)");
+        return languages;
     }
 
     /// <summary>
@@ -120,6 +138,8 @@ static class GameScene
         scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
         input.eventSystem = new GameObject(scene, "Event System").AddComponent<EventSystem>();
         input.canvas = canvas;
+        canvasObject.AddComponent(new MainCanvas { rectTransform = canvas.rectTransform });
+        canvasObject.AddComponent(new ZoomScaler { scaler = scaler });
         MathUtils.mainCanvas = canvas;
         return canvas;
     }

@@ -118,6 +118,7 @@ public sealed class LevelManager : Component, ILevelHost
         loadLevel(levelIndex, storeCurrentLevel);
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
+        Title.Instance?.Show();
         titleShown = true;
         showPauseButtonAtGameStart = showPauseButton;
     }
