@@ -23,6 +23,7 @@ static class Program
     {
         yield return ("frame", HeadlessFrame.Run);
         yield return ("board", BoardStepBench.Run);
+        yield return ("move", MoveBench.Run);
         yield return ("solver", SolverBench.Run);
         yield return ("audio", AudioBench.Run);
         yield return ("plants", PlantFrameBench.Run);

@@ -219,7 +219,7 @@ public sealed class LevelManager : Component, ILevelHost
     {
         if (currentBoard == null)
             return;
-        var copy = currentBoard.level.data.Duplicate();
+        var copy = currentBoard.level.data.Snapshot();
         copy.name = currentBoard.gameObject.name;
         undoStack.Push(new UndoData(copy, tile, position, bigMossGrew));
     }
