@@ -7,7 +7,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose]";
+        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -20,6 +20,7 @@ static class CommandLine
             {
                 "--headless" => options with { headless = true },
                 "--fullscreen" => options with { fullScreen = true },
+                "--attract" => options with { attract = true },
                 "--frames" => options with { frames = positive(argument, value()) },
                 "--screenshot" => options with { screenshotPath = path(argument, value()) },
                 "--windowed" => windowed(options, value()),
@@ -65,6 +66,6 @@ static class CommandLine
             throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{Excerpt.Of(text)}\"");
         if (Math.Min(width, height) < 360 || Math.Max(width, height) < 640 || Math.Max(width, height) > 16384)
             throw new CommandLineError($"--windowed {text}: the window must be at least 360 by 640 (either way round)");
-        return options with { width = width, height = height };
+        return options with { width = width, height = height, windowSizeGiven = true };
     }
 }

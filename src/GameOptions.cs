@@ -12,6 +12,10 @@ sealed record GameOptions
     public int width { get; init; } = defaultWidth;
     public int height { get; init; } = defaultHeight;
     public bool fullScreen { get; init; }
+    /// <summary>The window's size came from the command line, not from the stored preference.</summary>
+    public bool windowSizeGiven { get; init; }
+    /// <summary>Kiosk mode: the attract component comes into the scene.</summary>
+    public bool attract { get; init; }
     public string? dataDirectory { get; init; }
     public string? cloudDirectory { get; init; }
     public string? scriptPath { get; init; }

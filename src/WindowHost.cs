@@ -17,7 +17,10 @@ static class WindowHost
             Log.Error($"cannot open the window: {noDisplay}; {headlessHint}.");
             return 1;
         }
-        using var window = new RaylibWindow(new WindowOptions(options.width, options.height, options.fullScreen, QualitySettings.antiAliasing));
+        QualitySettings.SetQualityLevel(Preferences.GetInt(QualityToggle.preferenceKey, QualitySettings.level));
+        var (width, height) = options.windowSizeGiven ? (options.width, options.height) : DisplayPreferences.storedWindowSize ?? (options.width, options.height);
+        var fullScreen = options.fullScreen || DisplayPreferences.storedFullScreen;
+        using var window = new RaylibWindow(new WindowOptions(width, height, fullScreen, QualitySettings.antiAliasing));
         Screen.display = window;
         var session = new GameSession(options, script, window.input, path => saveScreenshot(window, path));
         using var audio = GameAudio.Window(options.audioOutPath);

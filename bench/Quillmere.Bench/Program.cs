@@ -23,9 +23,11 @@ static class Program
     {
         yield return ("frame", HeadlessFrame.Run);
         yield return ("board", BoardStepBench.Run);
+        yield return ("move", MoveBench.Run);
         yield return ("solver", SolverBench.Run);
         yield return ("hint", HintBench.Run);
         yield return ("audio", AudioBench.Run);
+        yield return ("plants", PlantFrameBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

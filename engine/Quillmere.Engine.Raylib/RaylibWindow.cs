@@ -26,6 +26,7 @@ public sealed class RaylibWindow : IDisplay, IDisposable
     bool disposed;
     int appliedFrameRate;
     bool cursorShown = true;
+    CursorPicture cursorPicture = CursorPicture.Arrow;
     int windowedWidth;
     int windowedHeight;
 
@@ -115,6 +116,11 @@ public sealed class RaylibWindow : IDisplay, IDisposable
                 RaylibApi.ShowCursor();
             else
                 RaylibApi.HideCursor();
+        }
+        if (Cursor.picture != cursorPicture)
+        {
+            cursorPicture = Cursor.picture;
+            RaylibApi.SetMouseCursor(cursorPicture == CursorPicture.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
         }
         RaylibApi.BeginDrawing();
         inFrame = true;

@@ -6,7 +6,7 @@ namespace Quillmere;
 /// The atmosphere controller. For now it runs the rain: the rain level follows the weather of
 /// the level in view, easing in after a wait and out again, and jumps when the view jumps.
 /// </summary>
-public sealed class Environment : Component
+public sealed partial class Environment : Component
 {
     public static Environment? Instance { get; private set; }
 

@@ -10,7 +10,7 @@ static class GameScene
     /// The game over the levels of a folder, started on the stored level or on startLevel; with no
     /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
     /// </summary>
-    public static void Build(Scene scene, string levelsFolder, int? startLevel = null)
+    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
@@ -35,7 +35,14 @@ static class GameScene
         services.AddComponent<AchievementManager>();
         var input = services.AddComponent<InputManager>();
         services.AddComponent<HintManager>();
-        new GameObject(scene, "Environment").AddComponent<Environment>();
+        var languages = loadLanguages();
+        services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
+        services.AddComponent<Mouse>();
+        // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
+        if (attract)
+            services.AddComponent<AttractVideoPlayer>();
+        var environment = new GameObject(scene, "Environment").AddComponent<Environment>();
+        var plants = PlantScene.Build(scene, environment);
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
@@ -57,8 +64,9 @@ static class GameScene
         buildNextLevelButton(scene, canvas);
         HintHud.Build(scene, canvas);
         LevelSelectTemplate.Build(scene, canvas);
+        InterfaceScene.Build(scene, canvas, languages);
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), plants);
         var doodadTemplates = new TemplateRegistry();
         var boardTemplate = new Template<LevelComponent>("Level", () =>
         {
@@ -78,6 +86,16 @@ static class GameScene
             boardParent = zoomRoot.transform,
             startLevelIndex = startLevel,
         });
+    }
+
+    /// <summary>The language tables; one that does not load is left out, and English stands in for it.</summary>
+    static LanguageLibrary loadLanguages()
+    {
+        var languages = LanguageLibrary.Load(
+            Path.Combine(AppContext.BaseDirectory, LanguageLibrary.defaultFolder), Path.Combine(AppContext.BaseDirectory, LanguageLibrary.fontsFolder));
+        foreach (var error in languages.errors)
+            Log.Warning($"{error.Message} (the language is left out)");
+        return languages;
     }
 
     /// <summary>
@@ -124,6 +142,8 @@ static class GameScene
         scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
         input.eventSystem = new GameObject(scene, "Event System").AddComponent<EventSystem>();
         input.canvas = canvas;
+        canvasObject.AddComponent(new MainCanvas { rectTransform = canvas.rectTransform });
+        canvasObject.AddComponent(new ZoomScaler { scaler = scaler });
         MathUtils.mainCanvas = canvas;
         return canvas;
     }

@@ -97,7 +97,7 @@ internal static class LevelFileReader
         return doodad;
     }
 
-    static FlowerData Flower(LevelFileObject fields)
+    internal static FlowerData Flower(LevelFileObject fields)
     {
         var flower = new FlowerData
         {
@@ -132,7 +132,7 @@ internal static class LevelFileReader
         return curve;
     }
 
-    static GrowthPatternData GrowthPattern(LevelFileObject fields)
+    internal static GrowthPatternData GrowthPattern(LevelFileObject fields)
     {
         var pattern = new GrowthPatternData
         {

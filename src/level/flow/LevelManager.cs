@@ -118,6 +118,7 @@ public sealed class LevelManager : Component, ILevelHost
         loadLevel(levelIndex, storeCurrentLevel);
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
+        Title.Instance?.Show();
         titleShown = true;
         showPauseButtonAtGameStart = showPauseButton;
     }
@@ -218,7 +219,7 @@ public sealed class LevelManager : Component, ILevelHost
     {
         if (currentBoard == null)
             return;
-        var copy = currentBoard.level.data.Duplicate();
+        var copy = currentBoard.level.data.Snapshot();
         copy.name = currentBoard.gameObject.name;
         undoStack.Push(new UndoData(copy, tile, position, bigMossGrew));
     }

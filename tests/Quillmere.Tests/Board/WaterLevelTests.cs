@@ -64,6 +64,27 @@ public class WaterLevelTests
         Assert.Equal((middleFill, besideFill, 0, minUseful), (middle.fillHeight, board[3, 2].fillHeight, board[1, 1].fillHeight, level.minUsefulWaterHeight));
     }
 
+    [Fact]
+    public void BasinsAreFoundAgainOnceAHeightChanges()
+    {
+        var board = basin();
+        var level = passes(board, int.MaxValue);
+        var fills = new List<int>();
+        void fill()
+        {
+            level.handleWaterFill();
+            fills.Add(board[2, 2].fillHeight);
+        }
+        fill();
+        // A channel to the grid's edge drains the basin; closing it again walls it in.
+        board[2, 1].height = 3;
+        board[2, 0].height = 3;
+        fill();
+        board[2, 0].height = 5;
+        fill();
+        Assert.Equal([2, 0, 2], fills);
+    }
+
     [Theory]
     [InlineData(LevelData.Weather.HeavyRain, false, false, 2)]
     [InlineData(LevelData.Weather.HeavyRain, true, false, 0)]
