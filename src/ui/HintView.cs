@@ -56,7 +56,10 @@ public sealed class HintView : Component, IPointerClickHandler
 
         var text = playing ? currentText(hints!, manager!, level!) : null;
         if (text != null && !ReferenceEquals(text, message.text))
+        {
+            HintTexts.UseLanguageFont(message);
             message.text = text;
+        }
         var alpha = level is { complete: true } ? movesAlpha : 1f;
         fade(messageGroup, text != null, alpha, ref messageVelocity);
         messageGroup.blocksRaycasts = hints?.message is HintManager.Message.DeadEnd or HintManager.Message.Unsettled;
@@ -69,9 +72,9 @@ public sealed class HintView : Component, IPointerClickHandler
         solvedLevel = null;
         return hints.message switch
         {
-            HintManager.Message.NoHintFound => HintTexts.noHintFound,
-            HintManager.Message.DeadEnd => HintTexts.deadEnd,
-            HintManager.Message.Unsettled => HintTexts.unsettled,
+            HintManager.Message.NoHintFound => Localization.GetString(HintTexts.noHintFoundKey, false),
+            HintManager.Message.DeadEnd => Localization.GetString(HintTexts.deadEndKey, false),
+            HintManager.Message.Unsettled => Localization.GetString(HintTexts.unsettledKey, false),
             _ => null,
         };
     }

@@ -75,13 +75,6 @@ public sealed class LevelSelect : Component
         releaseVelocity = 0f;
     }
 
-    /// <summary>Pauses the game and opens the map over it.</summary>
-    public void Open()
-    {
-        LevelManager.Instance?.Pause();
-        Show();
-    }
-
     /// <summary>Closes the map and puts the view back on the current board at once.</summary>
     public void Dismiss()
     {

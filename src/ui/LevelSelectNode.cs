@@ -67,7 +67,9 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
             return;
         shownFewest = fewest;
         var level = manager.metadata[levelIndex];
-        var text = HintTexts.MovesAgainstFewest(level.numMoves, fewest);
-        moves.text = StorageManager.Instance.GetInt(HintManager.HintKey(level.name)) > 0 ? text + HintTexts.hintsUsedMark : text;
+        HintTexts.UseLanguageFont(moves);
+        moves.text = StorageManager.Instance.GetInt(HintManager.HintKey(level.name)) > 0
+            ? HintTexts.MovesAgainstFewestWithHints(level.numMoves, fewest)
+            : HintTexts.MovesAgainstFewest(level.numMoves, fewest);
     }
 }

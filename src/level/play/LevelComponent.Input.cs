@@ -72,9 +72,6 @@ public sealed partial class LevelComponent
         Interactable = true;
         if (Input.GetKeyDown(Key.H))
             HintManager.Instance?.RequestHint();
-        // Until the main menu offers the map, its key opens it from play.
-        if (Input.GetKeyDown(Key.L))
-            LevelSelect.Instance?.Open();
         if (manager.tutorialState == LevelManager.TutorialState.CompleteWaiting)
             manager.tutorialState = LevelManager.TutorialState.Complete;
 

@@ -11,10 +11,17 @@ public class LevelSelectTests
     static FlowFixture tenLevels() =>
         new([.. Enumerable.Range(0, 9).Select(i => FlowLevels.OneFall($"level-{i}")), FlowLevels.Ending()]);
 
-    static List<ScriptStep> steps(params object[] parts) =>
+    static List<ScriptStep> steps(object[] parts) =>
         [.. parts.SelectMany(part => part is string text ? FlowFixture.Script(text) : [(ScriptStep)part])];
 
     static CallStep check(Action action) => new(_ => action());
+
+    /// <summary>The main menu pauses the game; its level entry opens the map.</summary>
+    static object[] openMap() => [check(() =>
+    {
+        MainMenu.Instance!.Show();
+        MainMenu.Instance.ShowLevelSelect();
+    }), "wait 10"];
 
     [Theory]
     [InlineData("CurrentLevel:5\nlevel-0:1\nlevel-1:1\nlevel-2:2\n", 5, 5)]
@@ -24,8 +31,8 @@ public class LevelSelectTests
     {
         using var flow = tenLevels();
         flow.StoreProgress(progress);
-        flow.Play(steps($"expect-level {current}\nnext\nsettle\nkey L\nwait 10",
-            check(() => Assert.Equal((true, selected, selected), (map.showing, map.selectedIndex, map.targetLevel)))));
+        flow.Play(steps([$"expect-level {current}\nnext\nsettle", .. openMap(),
+            check(() => Assert.Equal((true, selected, selected), (map.showing, map.selectedIndex, map.targetLevel)))]));
         Assert.Null(flow.failure);
     }
 
@@ -34,14 +41,14 @@ public class LevelSelectTests
     {
         using var flow = tenLevels();
         flow.StoreProgress("CurrentLevel:5\nlevel-0:1\nlevel-1:1\nlevel-2:2\nlevel-3:1\nlevel-4:1\n");
-        flow.Play(steps("next\nsettle\nkey L\nwait 10\nkey Up\nwait 1\nkey Up\nwait 60",
+        flow.Play(steps(["next\nsettle", .. openMap(), "key Up\nwait 1\nkey Up\nwait 60",
             check(() =>
             {
                 Assert.Equal((7, 3), (map.maxIndexUnlocked, map.selectedIndex));
                 Assert.Equal(2 * LevelSelect.levelSpacing, camera.yOffset, 0.01f);
             }),
             "key Escape\nwait 2",
-            check(() => Assert.Equal((false, false, 0f), (map.showing, FlowFixture.manager.paused, camera.yOffset)))));
+            check(() => Assert.Equal((false, false, 0f), (map.showing, FlowFixture.manager.paused, camera.yOffset)))]));
         Assert.Null(flow.failure);
     }
 
@@ -51,7 +58,7 @@ public class LevelSelectTests
         using var flow = tenLevels();
         flow.StoreProgress("CurrentLevel:2\nlevel-0:1\n");
         static LevelSelectNode node(int index) => map.nodes[index];
-        flow.Play(steps("next\nsettle\nkey L\nwait 10",
+        flow.Play(steps(["next\nsettle", .. openMap(),
             check(() => map.OnNodeClicked(node(8))),
             check(() => Assert.Equal(2, map.targetLevel)),
             check(() => map.OnNodeClicked(node(1))),
@@ -59,7 +66,7 @@ public class LevelSelectTests
             check(() => Assert.Equal(1, map.selectedIndex)),
             check(() => map.OnNodeClicked(node(1))),
             "wait 2\nexpect-level 1",
-            check(() => Assert.Equal((false, false), (map.showing, FlowFixture.manager.paused)))));
+            check(() => Assert.Equal((false, false), (map.showing, FlowFixture.manager.paused)))]));
         Assert.Null(flow.failure);
     }
 
@@ -67,8 +74,8 @@ public class LevelSelectTests
     public void WithOnlyTheFirstLevelOpenEveryScrollSelectsItAndTheWorldStaysPut()
     {
         using var flow = new FlowFixture(FlowLevels.OneFall(), FlowLevels.TwoFalls(), FlowLevels.Ending());
-        flow.Play(steps("next\nsettle\nkey L\nwait 10\nwheel -3\nwheel -3\nkey Down\nwait 30",
-            check(() => Assert.Equal((0, 0, 0f), (map.maxIndexUnlocked, map.selectedIndex, camera.yOffset)))));
+        flow.Play(steps(["next\nsettle", .. openMap(), "wheel -3\nwheel -3\nkey Down\nwait 30",
+            check(() => Assert.Equal((0, 0, 0f), (map.maxIndexUnlocked, map.selectedIndex, camera.yOffset)))]));
         Assert.Null(flow.failure);
     }
 }
