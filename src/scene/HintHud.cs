@@ -6,8 +6,10 @@ namespace Quillmere;
 /// <summary>Builds the hint control and its line of text in the top corner and centre, and the tutorial hand.</summary>
 static class HintHud
 {
-    const float margin = 28f;
-    const float buttonSize = 56f;
+    const float margin = InterfaceLook.hudMargin;
+    /// <summary>A little smaller than the pause button above it, and a little below it.</summary>
+    const float buttonSize = InterfaceLook.hudButtonSize * 0.8f;
+    const float buttonGap = 14f;
     const float messageHeight = 52f;
     const float messageWidth = 620f;
     const float fontSize = 24f;
@@ -21,7 +23,8 @@ static class HintHud
         var background = buttonObject.AddComponent<Image>();
         background.shape = ImageShape.Circle;
         background.color = panelColor;
-        place(background.rectTransform, new Vector2(1f, 1f), new Vector2(-margin - buttonSize / 2f, -margin - buttonSize / 2f), new Vector2(buttonSize, buttonSize));
+        var below = margin + InterfaceLook.hudButtonSize + buttonGap + buttonSize / 2f;
+        place(background.rectTransform, new Vector2(1f, 1f), new Vector2(-margin - InterfaceLook.hudButtonSize / 2f, -below), new Vector2(buttonSize, buttonSize));
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.onClick.AddListener(() => HintManager.Instance?.RequestHint());
@@ -42,7 +45,7 @@ static class HintHud
             message = text,
             messageRect = panel.rectTransform,
             maxMessageWidth = messageWidth,
-            messageInset = 2f * margin + buttonSize,
+            messageInset = 2f * margin + InterfaceLook.hudButtonSize,
         });
 
         buildHand(scene, canvas);
