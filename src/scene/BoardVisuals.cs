@@ -38,8 +38,7 @@ sealed class BoardVisuals(Level level, Transform doodadHolder, Template<HexPilla
 
     public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
 
-    // Depth shadows come with the render passes; until then there is no mask to redraw.
-    public void RefreshDepthShadowsMask(Vector3 position) { }
+    public void RefreshDepthShadowsMask(Vector3 position) => DepthShadowsMask.Instance?.Refresh(position);
 
     /// <summary>The board reports the undone move at the pillar's foot in its parent's space; the effect shows on the restored top.</summary>
     public void CreateUndoEffect(Vector3 position)

@@ -19,8 +19,6 @@ static class GameScene
             return;
         }
 
-        Shader.SetGlobalColor("_SkyTop", SceneSettings.skyTop);
-        Shader.SetGlobalColor("_SkyHorizon", SceneSettings.skyHorizon);
         Shader.SetGlobalFloat("_FogTop", SceneSettings.fogTop);
         Shader.SetGlobalFloat("_FogBottom", SceneSettings.fogBottom);
 
@@ -29,13 +27,13 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         services.AddComponent<InputManager>();
-        new GameObject(scene, "Environment").AddComponent<Environment>();
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
         var light = sun.AddComponent<Light>();
         light.color = SceneSettings.sunColor;
         light.intensity = SceneSettings.sunIntensity;
+        EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
@@ -44,6 +42,7 @@ static class GameScene
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
+        RenderPassesScene.Build(scene, TarnwellCamera.Instance!, zoomRoot.transform, light);
 
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
