@@ -48,6 +48,25 @@ public static class AtmosphereTextures
         return texture;
     }
 
+    /// <summary>One cloud puff: a soft, lumpy oval, thickest low in the middle, fading to nothing at its edges.</summary>
+    public static Texture2D CloudPuff(int width, int height, float seed)
+    {
+        var texture = new Texture2D(width, height) { name = "Cloud puff" };
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var u = (x + 0.5f) / width * 2f - 1f;
+                var v = (y + 0.5f) / height * 2f - 1f;
+                var lumps = PerlinNoise.Sample(u * 3f + seed, v * 2f) * 0.6f + PerlinNoise.Sample(u * 7f + seed, v * 5f + 3f) * 0.4f;
+                // Flatter underneath than on top, as clouds are.
+                var radius = MathF.Sqrt(u * u + (v < 0f ? v * v * 2.2f : v * v));
+                var edge = 0.55f + 0.45f * lumps;
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, Mathx.SmoothStep(0f, 1f, Math.Clamp((edge - radius) / 0.35f, 0f, 1f))));
+            }
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>Noise that repeats every <paramref name="period"/> units on both axes: four shifted copies blended across the tile.</summary>
     static float tiledNoise(float x, float y, int period, float seed)
     {

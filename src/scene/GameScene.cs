@@ -33,7 +33,7 @@ static class GameScene
         var light = sun.AddComponent<Light>();
         light.color = SceneSettings.sunColor;
         light.intensity = SceneSettings.sunIntensity;
-        EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
+        BackdropScene.Build(scene, EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder));
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
