@@ -246,6 +246,8 @@ public sealed partial class TarnwellCamera : Component
             waitingAboveLevel = false;
             yOffset = 0f;
             height = 0f;
+            // The decorations have come to rest with the view: the shadows they cast now hold.
+            ShouldRenderDepthShadows(false);
             var manager = LevelManager.Instance;
             if (manager != null && manager.tutorialState == LevelManager.TutorialState.Waiting)
                 manager.tutorialState = LevelManager.TutorialState.Showing;

@@ -47,8 +47,9 @@ static class GameScene
         SelectionMarkerTemplate.Build(scene, camera);
         buildNextLevelButton(scene, buildMainCanvas(scene));
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
-        var doodadTemplates = new TemplateRegistry();
+        var pillarMaterials = new PillarMaterials();
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, new ScenePillarContext());
+        var doodadTemplates = DoodadTemplates.Create(scene, pillarMaterials);
         var boardTemplate = new Template<Level>("Level", () =>
         {
             var board = new GameObject(scene, "Level");
