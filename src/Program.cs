@@ -34,7 +34,7 @@ static class Program
         }
 
         // Progress from the player's other machines arrives through this synced folder, when one is named.
-        CloudStore.current = CloudStore.Open(options.cloudDirectory);
+        CloudStore.current = CloudStore.Open(options.cloudDirectory, CloudMergeRule.Keep);
         try
         {
             return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);

@@ -65,13 +65,7 @@ public sealed partial class Environment : Component
     public float rainWindCoefficient = 1f;
     /// <summary>Rain particles per second at rain level 1.</summary>
     public float rainParticleRate = 1000f;
-    /// <summary>Seconds to go from no rain to heavy rain.</summary>
-    public float rainStartTime = 3f;
-    /// <summary>Seconds of rainy weather before the rain begins after a dry spell.</summary>
-    public float rainStartWaitTime = 1.5f;
     public float rainTimeWaited;
-    /// <summary>Seconds to go from heavy rain to none.</summary>
-    public float rainEndTime = 3f;
     /// <summary>Rain particles per second now; the rain particle system emits at this rate.</summary>
     public float rainEmissionRate;
     /// <summary>The sideways push of the gust wind on falling rain (x along world x, y along world z).</summary>
@@ -287,33 +281,10 @@ public sealed partial class Environment : Component
     /// <summary>One frame of rain: rising after a wait in rainy weather, falling in dry weather; instant sets the level at once.</summary>
     public void UpdateRain(bool instant)
     {
-        var step = Time.deltaTime;
-        switch (rainWeather())
-        {
-            case LevelData.Weather.HeavyRain:
-                rainTimeWaited += step;
-                if (currentRainLevel < 1f && rainTimeWaited > rainStartWaitTime)
-                    currentRainLevel = MathF.Min(currentRainLevel + step / rainStartTime, 1f);
-                if (instant)
-                    currentRainLevel = 1f;
-                break;
-            case LevelData.Weather.LightRain:
-                rainTimeWaited += step;
-                if (currentRainLevel < 0.5f && rainTimeWaited > rainStartWaitTime)
-                    currentRainLevel = MathF.Min(currentRainLevel + step / rainStartTime, 0.5f);
-                else if (currentRainLevel > 0.5f)
-                    currentRainLevel = MathF.Max(currentRainLevel - step / rainEndTime, 0.5f);
-                if (instant)
-                    currentRainLevel = 0.5f;
-                break;
-            default:
-                rainTimeWaited = 0f;
-                if (currentRainLevel > 0f)
-                    currentRainLevel = MathF.Max(currentRainLevel - step / rainEndTime, 0f);
-                if (instant)
-                    currentRainLevel = 0f;
-                break;
-        }
+        var target = RainRamp.TargetOf(rainWeather());
+        RainRamp.Step(target, Time.deltaTime, ref currentRainLevel, ref rainTimeWaited);
+        if (instant)
+            currentRainLevel = target;
         rainEmissionRate = currentRainLevel * rainParticleRate;
         var gust = gustWind.sampleUnscaled(Vector3.Zero, false) * (gustWind.intensity * rainWindCoefficient);
         rainWindForce = gust;

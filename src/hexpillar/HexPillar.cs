@@ -287,7 +287,7 @@ public sealed partial class HexPillar : Component, IHexPillar
 
     void refreshHighlight(Tile t)
     {
-        var shown = t.interactable && Level.Interactable && !(InputManager.instance?.Held() ?? false) && !context.paused
+        var shown = t.interactable && LevelComponent.Interactable && !(InputManager.instance?.Held() ?? false) && !context.paused
             && (context.selectedPillar == null || context.selectionHighlightOnly) && context.tutorialSelectedPillar == null;
         setShown(highlight.gameObject, shown);
         setShown(highlightCenter.gameObject, shown && t.connectedToConstantFlow);

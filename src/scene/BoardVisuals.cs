@@ -4,11 +4,11 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>The scene side of one board: its pillars from a template, its decorations, and the effects it asks for.</summary>
-sealed class BoardVisuals(Level level, Transform doodadHolder, Template<HexPillar> pillarTemplate, TemplateRegistry doodadTemplates) : ILevelVisuals
+sealed class BoardVisuals(Level level, Transform boardTransform, Transform doodadHolder, Template<HexPillar> pillarTemplate, TemplateRegistry doodadTemplates) : ILevelVisuals
 {
     public IHexPillar? CreateHexPillar(Level board, Tile tile)
     {
-        var pillar = pillarTemplate.Instantiate(board.transform, board.gridToWorldPos(tile.coordinate));
+        var pillar = pillarTemplate.Instantiate(boardTransform, board.gridToWorldPos(tile.coordinate));
         pillar.coordinate = tile.coordinate;
         pillar.level = board;
         pillar.tile = tile;
@@ -36,6 +36,8 @@ sealed class BoardVisuals(Level level, Transform doodadHolder, Template<HexPilla
         }
     }
 
+    public void PlaceBoard(Vector3 position) => boardTransform.localPosition = position;
+
     public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
 
     public void RefreshDepthShadowsMask(Vector3 position) => DepthShadowsMask.Instance?.Refresh(position);
@@ -48,7 +50,7 @@ sealed class BoardVisuals(Level level, Transform doodadHolder, Template<HexPilla
             return;
         var cell = level.worldToGridPos(position - level.boardPosition);
         var top = level.pillarPosition(level.getTile(cell)) + new Vector3(0f, level.getTile(cell).height * Level.heightIncrement, 0f);
-        var parent = level.transform.parent;
+        var parent = boardTransform.parent;
         marker.CreateUndoEffect(parent == null ? top : parent.TransformPoint(top));
     }
 }

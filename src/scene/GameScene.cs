@@ -50,13 +50,13 @@ static class GameScene
         var pillarMaterials = new PillarMaterials();
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, new ScenePillarContext());
         var doodadTemplates = DoodadTemplates.Create(scene, pillarMaterials);
-        var boardTemplate = new Template<Level>("Level", () =>
+        var boardTemplate = new Template<LevelComponent>("Level", () =>
         {
             var board = new GameObject(scene, "Level");
             var doodads = new GameObject(scene, "Doodads", board.transform);
-            var level = new Level();
-            level.visuals = new BoardVisuals(level, doodads.transform, pillarTemplate, doodadTemplates);
-            return board.AddComponent(level);
+            var component = new LevelComponent();
+            component.level.visuals = new BoardVisuals(component.level, board.transform, doodads.transform, pillarTemplate, doodadTemplates);
+            return board.AddComponent(component);
         });
 
         new GameObject(scene, "Level Manager").AddComponent(new LevelManager

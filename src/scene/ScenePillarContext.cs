@@ -12,8 +12,8 @@ sealed class ScenePillarContext : IPillarContext
 {
     public float lastUndoTime => LevelManager.Instance?.lastUndoTime ?? float.NegativeInfinity;
     public bool paused => LevelManager.Instance?.paused ?? false;
-    public IHexPillar? selectedPillar => LevelManager.Instance?.currentLevel?.selectedPillar;
-    public IHexPillar? tutorialSelectedPillar => LevelManager.Instance?.currentLevel?.tutorialSelectedPillar;
+    public IHexPillar? selectedPillar => LevelManager.Instance?.currentBoard?.selectedPillar;
+    public IHexPillar? tutorialSelectedPillar => LevelManager.Instance?.currentBoard?.tutorialSelectedPillar;
     public bool selectionHighlightOnly => SelectionMarker.Instance?.highlightOnly ?? false;
     public bool sunbeamsShown => true;
 

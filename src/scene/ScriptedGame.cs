@@ -24,7 +24,7 @@ sealed class ScriptedGame : IScriptGame
 
     public int movesMade => manager?.undoStack.Count ?? 0;
 
-    public IntVector2? selectedCell => board?.selectedPillar?.coordinate;
+    public IntVector2? selectedCell => manager?.currentBoard?.selectedPillar?.coordinate;
 
     static bool cameraBusy => gameCamera is { } c && (c.IsTransitioning || c.waitingAboveLevel);
 

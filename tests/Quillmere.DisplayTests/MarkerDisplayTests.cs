@@ -10,7 +10,7 @@ public sealed class MarkerDisplayTests(ITestOutputHelper output)
     const float frameSeconds = 1f / 60f;
 
     [SkippableFact]
-    public void The_marker_lights_a_pressed_pillar_of_the_first_scene_with_a_click_under_way()
+    public void TheMarkerLightsAPressedPillarOfTheFirstSceneWithAClickUnderWay()
     {
         Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
         var folder = Directory.CreateTempSubdirectory("quillmere-marker-");

@@ -106,7 +106,7 @@ sealed class HexBoardBuilder
     public LevelData Settle()
     {
         // The editor shows a level's weather at once, so heavy rain is at full strength there.
-        var host = new HeadlessLevelHost { editorMode = true, currentRainLevel = HeadlessRain.TargetOf(data.weather) };
+        var host = new HeadlessLevelHost { editorMode = true, currentRainLevel = RainRamp.TargetOf(data.weather) };
         var level = new Level { data = data.Duplicate(), host = host };
         level.StartBoard();
         var still = 0;

@@ -11,12 +11,15 @@ public static class CloudStore
 
     public static ICloudKeyValueStore current { get; set; } = NullCloudStore.instance;
 
-    /// <summary>The store for the folder given, or the one in the preferences; no store when neither names one.</summary>
-    public static ICloudKeyValueStore Open(string? folder)
+    /// <summary>
+    /// The store for the folder given, or the one in the preferences; no store when neither names one.
+    /// merge decides which of two machines' values for a key survives.
+    /// </summary>
+    public static ICloudKeyValueStore Open(string? folder, Func<int, int, int> merge)
     {
         if (string.IsNullOrWhiteSpace(folder))
             folder = Preferences.GetString(folderPreference);
-        return string.IsNullOrWhiteSpace(folder) ? NullCloudStore.instance : new FolderCloudStore(folder, MachineId());
+        return string.IsNullOrWhiteSpace(folder) ? NullCloudStore.instance : new FolderCloudStore(folder, MachineId(), merge);
     }
 
     /// <summary>

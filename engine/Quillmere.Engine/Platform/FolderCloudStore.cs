@@ -24,6 +24,7 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
     static readonly IReadOnlyDictionary<string, int> nothing = new Dictionary<string, int>();
 
     readonly string ownFileName;
+    readonly Func<int, int, int> merge;
     readonly List<CloudChangeHandler> handlers = new();
     readonly ConcurrentQueue<(IReadOnlyDictionary<string, int> values, string[] keys, CloudChangeReason reason)> arrived = new();
     readonly AutoResetEvent wake = new(false);
@@ -45,13 +46,15 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
     public string machineId { get; }
     public string ownFilePath => Path.Combine(folder, ownFileName);
 
-    public FolderCloudStore(string folder, string machineId)
+    /// <param name="merge">Which of two machines' values for a key survives; the game's rule, applied in file name order.</param>
+    public FolderCloudStore(string folder, string machineId, Func<int, int, int> merge)
     {
         if (!IsValidMachineId(machineId))
             throw new ArgumentException($"\"{machineId}\" is not a machine id: use letters, digits and hyphens only.", nameof(machineId));
         this.folder = Path.GetFullPath(folder);
         this.machineId = machineId;
         ownFileName = machineId + extension;
+        this.merge = merge;
     }
 
     /// <summary>A plain token, so that the own file name can never leave the folder.</summary>
@@ -188,7 +191,7 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
             if (values == null)
                 continue;
             foreach (var (key, value) in values)
-                merged[key] = merged.TryGetValue(key, out var other) ? CloudMergeRule.Keep(other, value) : value;
+                merged[key] = merged.TryGetValue(key, out var other) ? merge(other, value) : value;
         }
         var changed = new List<string>();
         foreach (var (key, value) in merged)

@@ -5,7 +5,7 @@ namespace Quillmere.Tests.Animation;
 public class BindingTests
 {
     [Fact]
-    public void Curves_reach_members_of_child_objects_and_a_setter_drives_anything()
+    public void CurvesReachMembersOfChildObjectsAndASetterDrivesAnything()
     {
         var driven = 0f;
         var clip = new AnimationClip("Decal", 1f)
@@ -25,7 +25,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void Missing_targets_and_unknown_names_are_reported_and_skipped()
+    public void MissingTargetsAndUnknownNamesAreReportedAndSkipped()
     {
         Log.capture = new List<string>();
         try
@@ -61,7 +61,7 @@ public class BindingTests
     }
 
     [Fact]
-    public void A_running_animator_allocates_nothing_per_frame()
+    public void ARunningAnimatorAllocatesNothingPerFrame()
     {
         var clip = AnimatorFixture.Ramp("Loop", 0.5f, 0f, 1f).AddEvent(0.25f, nameof(Animated.Ping));
         var controller = new AnimatorController();

@@ -10,14 +10,14 @@ public class CurveTests
     [InlineData(1.5f, 3f)]
     [InlineData(3f, 4f)]
     [InlineData(float.NaN, 0f)]
-    public void Linear_curves_join_the_keys_and_hold_their_ends(float time, float expected)
+    public void LinearCurvesJoinTheKeysAndHoldTheirEnds(float time, float expected)
     {
         var curve = AnimationCurve.Linear(new(1, 2), new(0, 0), new(2, 4));
         Assert.Equal(expected, curve.Evaluate(time), 5);
     }
 
     [Fact]
-    public void Smooth_curves_ease_between_keys_without_overshooting()
+    public void SmoothCurvesEaseBetweenKeysWithoutOvershooting()
     {
         var ease = AnimationCurve.Smooth(new(0, 0), new(1, 1));
         Assert.Equal(0.5f, ease.Evaluate(0.5f), 5);
@@ -34,7 +34,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void Given_tangents_shape_a_smooth_segment()
+    public void GivenTangentsShapeASmoothSegment()
     {
         var curve = AnimationCurve.Smooth(new(0, 0, 0, 2), new(1, 0, 2, 0));
         // Rising out of the first key and into the second, the curve dips below 0 on the way.

@@ -17,7 +17,7 @@ public class EventTests
     }
 
     [Fact]
-    public void Each_event_fires_once_as_playback_passes_it_and_never_on_an_advance_by_zero()
+    public void EachEventFiresOnceAsPlaybackPassesItAndNeverOnAnAdvanceByZero()
     {
         var fixture = playing(true, 0f, 0.5f);
         fixture.Frames(1, 0.125f);
@@ -31,7 +31,7 @@ public class EventTests
     }
 
     [Fact]
-    public void A_long_frame_fires_every_event_it_passes_in_order_across_loop_wraps()
+    public void ALongFrameFiresEveryEventItPassesInOrderAcrossLoopWraps()
     {
         var fixture = playing(true, 0.75f, 0.25f);
         fixture.Frames(1, 0.125f);
@@ -41,7 +41,7 @@ public class EventTests
     }
 
     [Fact]
-    public void A_held_clip_fires_its_end_once_and_a_jump_skips_the_events_before_it()
+    public void AHeldClipFiresItsEndOnceAndAJumpSkipsTheEventsBeforeIt()
     {
         var fixture = playing(false, 0.25f, 1f);
         fixture.Frames(10);
@@ -60,7 +60,7 @@ public class EventTests
     }
 
     [Fact]
-    public void Events_by_name_call_the_method_on_the_animated_object_after_the_pose_is_applied()
+    public void EventsByNameCallTheMethodOnTheAnimatedObjectAfterThePoseIsApplied()
     {
         var clip = AnimatorFixture.Ramp("Ramp", 1f, 0f, 1f).AddEvent(0.5f, nameof(Animated.Ping));
         var controller = new AnimatorController();
@@ -75,7 +75,7 @@ public class EventTests
     }
 
     [Fact]
-    public void An_event_may_replay_or_disable_its_own_animator_while_the_others_advance()
+    public void AnEventMayReplayOrDisableItsOwnAnimatorWhileTheOthersAdvance()
     {
         var clip = AnimatorFixture.Ramp("Ramp", 1f, 0f, 1f);
         var controller = new AnimatorController();

@@ -31,7 +31,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void Play_at_a_normalised_time_and_advancing_by_zero_applies_the_pose_at_once()
+    public void PlayAtANormalisedTimeAndAdvancingByZeroAppliesThePoseAtOnce()
     {
         var fixture = new AnimatorFixture(single(AnimatorFixture.Ramp("Ramp", 2f, 0f, 10f)));
         // A disabled animator is still evaluated by hand.
@@ -52,7 +52,7 @@ public class PlaybackTests
     [Theory]
     [InlineData(true, 0.25f)]
     [InlineData(false, 1f)]
-    public void Looping_clips_wrap_and_others_hold_their_end(bool loop, float expected)
+    public void LoopingClipsWrapAndOthersHoldTheirEnd(bool loop, float expected)
     {
         var fixture = new AnimatorFixture(single(AnimatorFixture.Ramp("Ramp", 1f, 0f, 1f), loop));
         fixture.Frames(5);
@@ -69,7 +69,7 @@ public class PlaybackTests
     [InlineData(1f, 0f, 1f, 0f)]
     [InlineData(1f, 1f, -1f, 0f)]
     [InlineData(-1f, 1f, 1f, 0f)]
-    public void Animator_state_and_parameter_speeds_multiply(float animatorSpeed, float stateSpeed, float multiplier, float expected)
+    public void AnimatorStateAndParameterSpeedsMultiply(float animatorSpeed, float stateSpeed, float multiplier, float expected)
     {
         var fixture = new AnimatorFixture(single(AnimatorFixture.Ramp("Ramp", 4f, 0f, 4f), speed: stateSpeed, speedParameter: "SpeedMultiplier"));
         fixture.animator.speed = animatorSpeed;
@@ -79,7 +79,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void A_cross_fade_blends_the_two_states_over_its_duration()
+    public void ACrossFadeBlendsTheTwoStatesOverItsDuration()
     {
         var controller = new AnimatorController();
         controller.AddParameter("Go", AnimatorControllerParameterType.Bool);
@@ -105,7 +105,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void A_later_layer_overrides_the_values_it_shares_with_an_earlier_one()
+    public void ALaterLayerOverridesTheValuesItSharesWithAnEarlierOne()
     {
         var controller = new AnimatorController();
         controller.AddLayer("Base").AddState("Both", AnimatorFixture.Hold("both", 1f).SetCurve<Animated>("", nameof(Animated.y), AnimationCurve.Constant(1)));
@@ -116,7 +116,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void A_disabled_or_hidden_animator_holds_its_state_and_resumes_where_it_was()
+    public void ADisabledOrHiddenAnimatorHoldsItsStateAndResumesWhereItWas()
     {
         var fixture = new AnimatorFixture(single(AnimatorFixture.Ramp("Ramp", 4f, 0f, 4f)));
         fixture.Frames(2);
@@ -133,7 +133,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void At_time_scale_zero_only_unscaled_animators_move()
+    public void AtTimeScaleZeroOnlyUnscaledAnimatorsMove()
     {
         var scaled = new AnimatorFixture(single(AnimatorFixture.Ramp("Ramp", 4f, 0f, 4f)));
         var unscaledObject = new GameObject("menu");
@@ -149,7 +149,7 @@ public class PlaybackTests
     }
 
     [Fact]
-    public void Animators_advance_after_the_routines_and_before_LateUpdate()
+    public void AnimatorsAdvanceAfterTheRoutinesAndBeforeLateUpdate()
     {
         var (controller, layer) = AnimatorFixture.Holding("Closed", "Open");
         controller.AddParameter("Open", AnimatorControllerParameterType.Bool);

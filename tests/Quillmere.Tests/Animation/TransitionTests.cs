@@ -5,7 +5,7 @@ namespace Quillmere.Tests.Animation;
 public class TransitionTests
 {
     [Fact]
-    public void A_bool_moves_between_states_both_ways()
+    public void ABoolMovesBetweenStatesBothWays()
     {
         var (controller, layer) = AnimatorFixture.Holding("Closed", "Open");
         controller.AddParameter("Open", AnimatorControllerParameterType.Bool);
@@ -27,7 +27,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void A_trigger_lets_one_transition_through_and_is_consumed()
+    public void ATriggerLetsOneTransitionThroughAndIsConsumed()
     {
         var (controller, layer) = AnimatorFixture.Holding("A", "B");
         controller.AddParameter("Go", AnimatorControllerParameterType.Trigger);
@@ -61,7 +61,7 @@ public class TransitionTests
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Greater, 0.5f, 0.75f, true)]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Less, 0.5f, 0.75f, false)]
     [InlineData(AnimatorControllerParameterType.Float, AnimatorConditionMode.Equals, 0.5f, 0.5f, true)]
-    public void Number_conditions_compare_with_their_threshold(AnimatorControllerParameterType type, AnimatorConditionMode mode, float threshold, float value, bool taken)
+    public void NumberConditionsCompareWithTheirThreshold(AnimatorControllerParameterType type, AnimatorConditionMode mode, float threshold, float value, bool taken)
     {
         var (controller, layer) = AnimatorFixture.Holding("A", "B");
         controller.AddParameter("N", type);
@@ -76,7 +76,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void An_exit_time_switches_on_the_frame_it_is_passed_and_carries_the_rest_of_the_frame()
+    public void AnExitTimeSwitchesOnTheFrameItIsPassedAndCarriesTheRestOfTheFrame()
     {
         var (controller, layer) = AnimatorFixture.Holding("A", "B");
         var exit = layer.States[0].AddTransition(layer.States[1]);
@@ -92,7 +92,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void An_exit_time_below_one_comes_round_each_loop_until_the_conditions_hold()
+    public void AnExitTimeBelowOneComesRoundEachLoopUntilTheConditionsHold()
     {
         var controller = new AnimatorController();
         controller.AddParameter("Go", AnimatorControllerParameterType.Bool);
@@ -116,7 +116,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void Any_state_transitions_leave_every_state_but_their_own_destination()
+    public void AnyStateTransitionsLeaveEveryStateButTheirOwnDestination()
     {
         var (controller, layer) = AnimatorFixture.Holding("A", "B", "Hit");
         controller.AddParameter("Next", AnimatorControllerParameterType.Bool);
@@ -141,7 +141,7 @@ public class TransitionTests
     }
 
     [Fact]
-    public void Mistakes_in_a_controller_are_reported_when_an_animator_takes_it()
+    public void MistakesInAControllerAreReportedWhenAnAnimatorTakesIt()
     {
         var (unknown, layer) = AnimatorFixture.Holding("A", "B");
         layer.States[0].AddTransition(layer.States[1]).AddCondition(AnimatorConditionMode.If, 0, "Missing");

@@ -42,33 +42,26 @@ public class GrowthTests
     [Fact]
     public void APoolGardenGrowsMossBigMossAndItsFlowerAndCompletes()
     {
-        Quillmere.Engine.Log.capture = [];
-        try
-        {
-            var board = BoardFixture.PoolGarden();
-            var host = new HeadlessLevelHost();
-            var level = board.Board(host);
-            level.StartBoard();
-            settle(level);
+        var log = new List<string>();
+        var board = BoardFixture.PoolGarden();
+        var host = new HeadlessLevelHost { log = log.Add };
+        var level = board.Board(host);
+        level.StartBoard();
+        settle(level);
 
-            var ring = level.getNeighbors(new IntVector2(2, 2)).ToList();
-            Assert.Equal(6, ring.Count);
-            Assert.All(ring, t => Assert.True(t.wet && t.mossy));
-            Assert.All(ring, t => Assert.Equal(!t.sunny, t.interactable));
-            Assert.Equal((true, 5), (board[2, 1].hasBigMoss, board[2, 1].height));
-            Assert.True(board[3, 3].hasFlower);
-            Assert.Equal(0.5f, board[2, 2].waterLevel);
-            Assert.True(level.complete);
-            Assert.Equal(1, host.levelsCompleted);
-            Assert.Equal((1, 1, 0), (level.eventCounts.flowerGrow, level.eventCounts.bigMossGrow, level.eventCounts.flowerDie));
-            Assert.True(level.eventCounts.mossGrow >= 2 && level.eventCounts.puddleAbsorb >= 1);
-            Assert.Contains("Moss simulation stabilized", Quillmere.Engine.Log.capture);
-            Assert.Contains("Flower simulation stabilized", Quillmere.Engine.Log.capture);
-        }
-        finally
-        {
-            Quillmere.Engine.Log.capture = null;
-        }
+        var ring = level.getNeighbors(new IntVector2(2, 2)).ToList();
+        Assert.Equal(6, ring.Count);
+        Assert.All(ring, t => Assert.True(t.wet && t.mossy));
+        Assert.All(ring, t => Assert.Equal(!t.sunny, t.interactable));
+        Assert.Equal((true, 5), (board[2, 1].hasBigMoss, board[2, 1].height));
+        Assert.True(board[3, 3].hasFlower);
+        Assert.Equal(0.5f, board[2, 2].waterLevel);
+        Assert.True(level.complete);
+        Assert.Equal(1, host.levelsCompleted);
+        Assert.Equal((1, 1, 0), (level.eventCounts.flowerGrow, level.eventCounts.bigMossGrow, level.eventCounts.flowerDie));
+        Assert.True(level.eventCounts.mossGrow >= 2 && level.eventCounts.puddleAbsorb >= 1);
+        Assert.Contains("Moss simulation stabilized", log);
+        Assert.Contains("Flower simulation stabilized", log);
     }
 
     [Fact]

@@ -113,22 +113,16 @@ public class WaterTests
     [Fact]
     public void FifteenStableStepsEndTheWaterState()
     {
-        Quillmere.Engine.Log.capture = [];
-        try
-        {
-            var level = new BoardFixture(3, Tile.Type.Rock, 2).WaterBoard();
-            level.enterState(Level.SimulationState.water);
-            for (var i = 0; i < 15; i++)
-                level.UpdateSimulation();
-            Assert.Equal(Level.SimulationState.water, level.State);
+        var log = new List<string>();
+        var level = new BoardFixture(3, Tile.Type.Rock, 2).WaterBoard();
+        level.host = new HeadlessLevelHost { log = log.Add };
+        level.enterState(Level.SimulationState.water);
+        for (var i = 0; i < 15; i++)
             level.UpdateSimulation();
-            Assert.NotEqual(Level.SimulationState.water, level.State);
-            Assert.Contains("Water simulation stabilized", Quillmere.Engine.Log.capture);
-        }
-        finally
-        {
-            Quillmere.Engine.Log.capture = null;
-        }
+        Assert.Equal(Level.SimulationState.water, level.State);
+        level.UpdateSimulation();
+        Assert.NotEqual(Level.SimulationState.water, level.State);
+        Assert.Contains("Water simulation stabilized", log);
     }
 
     [Theory]

@@ -10,7 +10,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_frame_runs_callbacks_in_the_engine_order()
+    public void AFrameRunsCallbacksInTheEngineOrder()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();
@@ -31,7 +31,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Inactive_objects_wake_and_start_only_when_activated()
+    public void InactiveObjectsWakeAndStartOnlyWhenActivated()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();
@@ -53,7 +53,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_disabled_component_gets_no_updates_but_its_object_stays_active()
+    public void ADisabledComponentGetsNoUpdatesButItsObjectStaysActive()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();
@@ -68,7 +68,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_takes_effect_at_the_end_of_the_frame_children_first()
+    public void DestroyTakesEffectAtTheEndOfTheFrameChildrenFirst()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();
@@ -89,7 +89,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Objects_made_during_a_frame_start_on_the_next_one()
+    public void ObjectsMadeDuringAFrameStartOnTheNextOne()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();
@@ -106,7 +106,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Quit_tells_every_component_then_destroys_everything()
+    public void QuitTellsEveryComponentThenDestroysEverything()
     {
         var engine = new EngineFixture();
         var journal = new List<string>();

@@ -14,7 +14,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Preferences_survive_a_save_and_a_reload()
+    public void PreferencesSurviveASaveAndAReload()
     {
         freshFolder();
         Preferences.SetInt("Sound", 1);
@@ -29,7 +29,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void An_unreadable_preferences_file_gives_defaults_and_is_kept_aside()
+    public void AnUnreadablePreferencesFileGivesDefaultsAndIsKeptAside()
     {
         var folder = freshFolder();
         File.WriteAllText(Path.Combine(folder, Preferences.fileName), "{ not json");
@@ -42,7 +42,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Data_folders_follow_xdg_and_ignore_relative_values()
+    public void DataFoldersFollowXdgAndIgnoreRelativeValues()
     {
         if (!OperatingSystem.IsLinux())
             return;
@@ -52,7 +52,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Atomic_writes_replace_the_whole_file_and_leave_no_temporary_behind()
+    public void AtomicWritesReplaceTheWholeFileAndLeaveNoTemporaryBehind()
     {
         var folder = freshFolder();
         var path = Path.Combine(folder, "save.txt");
@@ -63,7 +63,7 @@ public class PlatformTests
     }
 
     [Fact]
-    public void Reading_a_preference_allocates_nothing()
+    public void ReadingAPreferenceAllocatesNothing()
     {
         freshFolder();
         Preferences.SetInt("Haptics", 1);

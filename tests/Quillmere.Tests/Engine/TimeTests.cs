@@ -16,7 +16,7 @@ public class TimeTests
     [InlineData(1f / 60f, 1)]
     [InlineData(0.010f, 0)]
     [InlineData(5f, 20)] // a stall is cut to a third of a second
-    public void Fixed_steps_follow_the_frame_time(float frameSeconds, int expectedSteps)
+    public void FixedStepsFollowTheFrameTime(float frameSeconds, int expectedSteps)
     {
         var engine = new EngineFixture();
         var counter = new GameObject("counter").AddComponent<StepCounter>();
@@ -25,7 +25,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void Short_frames_accumulate_into_steps()
+    public void ShortFramesAccumulateIntoSteps()
     {
         var engine = new EngineFixture();
         var counter = new GameObject("counter").AddComponent<StepCounter>();
@@ -34,7 +34,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void Time_scale_zero_stops_scaled_time_and_steps_but_not_unscaled_time()
+    public void TimeScaleZeroStopsScaledTimeAndStepsButNotUnscaledTime()
     {
         var engine = new EngineFixture();
         var counter = new GameObject("counter").AddComponent<StepCounter>();
@@ -79,7 +79,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void Routine_waits_count_scaled_or_unscaled_time()
+    public void RoutineWaitsCountScaledOrUnscaledTime()
     {
         var engine = new EngineFixture();
         var waiter = new GameObject("waiter").AddComponent<Waiter>();
@@ -96,7 +96,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void Nested_routines_finish_before_the_outer_one_resumes_and_stop_with_their_owner()
+    public void NestedRoutinesFinishBeforeTheOuterOneResumesAndStopWithTheirOwner()
     {
         var engine = new EngineFixture();
         var waiter = new GameObject("waiter").AddComponent<Waiter>();

@@ -10,7 +10,7 @@ public class CameraTests
     [InlineData(1280, 720, 1.5f, 1.5f, 3.3333333f, 1.3989025f)]
     [InlineData(576, 1280, 1.5f, 0.8f, 6.25f, 0f)]
     [InlineData(1280, 720, 1.2f, 1.5f, 4.1666667f, 1.7486281f)]
-    public void The_board_is_framed_for_the_screen(int width, int height, float levelZoom, float uiZoom, float halfHeight, float boardLeftOfCentre)
+    public void TheBoardIsFramedForTheScreen(int width, int height, float levelZoom, float uiZoom, float halfHeight, float boardLeftOfCentre)
     {
         var level = FlowLevels.OneFall();
         level.zoom = levelZoom;
@@ -26,12 +26,12 @@ public class CameraTests
         Assert.Equal(-TarnwellCamera.orthoDistance, camera.camera.transform.localPosition.Z);
         Assert.Equal(-0.875f * (camera.zoom - 1f) / 0.5f, camera.zoomRootTransform!.localPosition.Y, 5);
         // The board's centre shows at the golden cut of the screen's width, halfway up.
-        var centre = camera.camera.WorldToViewportPoint(FlowFixture.board.transform.position);
+        var centre = camera.camera.WorldToViewportPoint(FlowFixture.manager.currentBoard!.transform.position);
         Assert.Equal(0.5f - boardLeftOfCentre / (2f * halfHeight * width / height), centre.X, 3);
     }
 
     [Fact]
-    public void The_fall_loads_the_next_level_once_halfway_and_pausing_freezes_it()
+    public void TheFallLoadsTheNextLevelOnceHalfwayAndPausingFreezesIt()
     {
         using var flow = FlowFixture.Standard();
         flow.Start();

@@ -14,7 +14,7 @@ public class NextLevelButtonTests
     }
 
     [Fact]
-    public void At_game_start_the_button_is_offered_one_frame_and_a_delay_later()
+    public void AtGameStartTheButtonIsOfferedOneFrameAndADelayLater()
     {
         using var flow = FlowFixture.Standard();
         flow.Start();
@@ -40,7 +40,7 @@ public class NextLevelButtonTests
     [InlineData("", -1f, false, true)]
     [InlineData("", 1f, false, false)]
     [InlineData("Enter", 0f, true, false)]
-    public void Return_space_or_the_wheel_down_start_the_descent_unless_paused(string key, float wheel, bool paused, bool descends)
+    public void ReturnSpaceOrTheWheelDownStartTheDescentUnlessPaused(string key, float wheel, bool paused, bool descends)
     {
         var (flow, button, camera) = overTheTitle();
         using var _ = flow;
@@ -61,7 +61,7 @@ public class NextLevelButtonTests
     [Theory]
     [InlineData(150f, true)]
     [InlineData(40f, false)]
-    public void Dragging_the_button_up_far_enough_starts_the_descent(float lift, bool descends)
+    public void DraggingTheButtonUpFarEnoughStartsTheDescent(float lift, bool descends)
     {
         var (flow, button, camera) = overTheTitle();
         using var _ = flow;
@@ -94,7 +94,7 @@ public class NextLevelButtonTests
     [Theory]
     [InlineData(0f, true)]
     [InlineData(40f, false)]
-    public void Clicking_the_drawn_button_starts_the_descent_from_its_arrow(float offCentre, bool descends)
+    public void ClickingTheDrawnButtonStartsTheDescentFromItsArrow(float offCentre, bool descends)
     {
         var (flow, button, camera) = overTheTitle();
         using var _ = flow;

@@ -38,7 +38,7 @@ public partial class ProgressSurvivalTests
     }
 
     [Fact]
-    public void A_game_killed_at_any_moment_leaves_whole_progress_that_the_next_start_takes_up()
+    public void AGameKilledAtAnyMomentLeavesWholeProgressThatTheNextStartTakesUp()
     {
         var folder = Directory.CreateTempSubdirectory("quillmere-kill-").FullName;
         try

@@ -37,7 +37,7 @@ public class RainTests
     }
 
     [Fact]
-    public void Heavy_rain_after_a_clear_level_waits_then_rises_and_light_rain_after_it_falls_to_half()
+    public void HeavyRainAfterAClearLevelWaitsThenRisesAndLightRainAfterItFallsToHalf()
     {
         using var weather = new Weather(LevelData.Weather.Clear, LevelData.Weather.HeavyRain, LevelData.Weather.LightRain);
         Assert.Equal(0f, weather.Seconds(1f));
@@ -59,10 +59,28 @@ public class RainTests
     }
 
     [Theory]
+    [InlineData(LevelData.Weather.HeavyRain)]
+    [InlineData(LevelData.Weather.LightRain)]
+    public void TheToolsRainIsTheEnvironmentsRainOverALevelEnteredFromAClearOne(LevelData.Weather entered)
+    {
+        using var weather = new Weather(LevelData.Weather.Clear, entered);
+        weather.Seconds(1f);
+        weather.manager.currentLevelIndex = 1;
+        var tool = HeadlessRain.AfterClearLevel(entered);
+        for (var frame = 0; frame < 6 * 60; frame++)
+        {
+            var environment = weather.Seconds(1f / 60f);
+            tool.Step(Level.fixedStepLength);
+            Assert.True(tool.level == environment, $"frame {frame}: the tool has {tool.level}, the environment {environment}");
+        }
+        Assert.Equal(RainRamp.TargetOf(entered), tool.level);
+    }
+
+    [Theory]
     [InlineData(LevelData.Weather.HeavyRain, 1f)]
     [InlineData(LevelData.Weather.LightRain, 0.5f)]
     [InlineData(LevelData.Weather.Clear, 0f)]
-    public void An_instant_step_sets_the_weather_rain_at_once(LevelData.Weather levelWeather, float rain)
+    public void AnInstantStepSetsTheWeatherRainAtOnce(LevelData.Weather levelWeather, float rain)
     {
         using var weather = new Weather(levelWeather);
         weather.environment.currentRainLevel = 0.3f;
@@ -71,7 +89,7 @@ public class RainTests
     }
 
     [Fact]
-    public void Over_the_title_heavy_rain_after_a_clear_level_shows_the_clear_sky()
+    public void OverTheTitleHeavyRainAfterAClearLevelShowsTheClearSky()
     {
         using var weather = new Weather(LevelData.Weather.Clear, LevelData.Weather.HeavyRain);
         weather.manager.currentLevelIndex = 1;

@@ -18,7 +18,7 @@ public class ScriptedPlayTests
     }
 
     [Fact]
-    public void Two_levels_are_played_from_the_title_and_the_fall_loads_the_next_once()
+    public void TwoLevelsArePlayedFromTheTitleAndTheFallLoadsTheNextOnce()
     {
         using var flow = FlowFixture.Standard();
         var game = flow.Start(FlowFixture.Script("""
@@ -53,7 +53,7 @@ public class ScriptedPlayTests
     }
 
     [Fact]
-    public void The_first_two_teaching_levels_are_played_from_the_title_with_the_solvers_moves()
+    public void TheFirstTwoTeachingLevelsArePlayedFromTheTitleWithTheSolversMoves()
     {
         var library = LevelLibrary.Load(LevelLibrary.defaultFolder);
         Assert.Empty(library.errors);
@@ -92,7 +92,7 @@ public class ScriptedPlayTests
     [InlineData("next\nsettle\npush 3 3\nsettle\nexpect-moves 2", "script line 5: 2 moves were expected on level 0, but 1 count")]
     [InlineData("next\nsettle\nexpect-complete", "script line 3: level 0 was expected to be complete, but it is not")]
     [InlineData("next\nsettle\nnext", "script line 3: the next-level control was not offered within 600 frames")]
-    public void A_step_that_cannot_run_stops_the_game_with_exit_code_3_naming_its_line(string script, string message)
+    public void AStepThatCannotRunStopsTheGameWithExitCode3NamingItsLine(string script, string message)
     {
         using var flow = FlowFixture.Standard();
         Assert.Equal(3, flow.Play(FlowFixture.Script(script)));
@@ -103,7 +103,7 @@ public class ScriptedPlayTests
     [Theory]
     [InlineData("CurrentLevel:7")]
     [InlineData("CurrentLevel:-1")]
-    public void A_stored_current_level_outside_the_playing_order_starts_at_level_0(string progress)
+    public void AStoredCurrentLevelOutsideThePlayingOrderStartsAtLevel0(string progress)
     {
         using var flow = FlowFixture.Standard();
         flow.StoreProgress(progress + "\n");
@@ -113,7 +113,7 @@ public class ScriptedPlayTests
     }
 
     [Fact]
-    public void Without_any_level_to_play_the_first_scene_shows_and_the_log_says_why()
+    public void WithoutAnyLevelToPlayTheFirstSceneShowsAndTheLogSaysWhy()
     {
         using var flow = new FlowFixture();
         flow.Start();
@@ -121,5 +121,13 @@ public class ScriptedPlayTests
         Assert.Contains(flow.log, line => line.Contains("No level could be loaded from", StringComparison.Ordinal));
         Assert.Null(LevelManager.Instance);
         Assert.NotNull(Quillmere.Engine.Camera.main);
+    }
+
+    [Fact]
+    public void ATestStepWaitingForWhatNeverComesFailsNamingIt()
+    {
+        using var flow = FlowFixture.Standard();
+        Assert.Equal(3, flow.Play([new UntilStep("the moon", () => false, maxFrames: 5)]));
+        Assert.Contains("the moon", flow.failure?.Message);
     }
 }

@@ -12,7 +12,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void Three_moves_and_one_undo_complete_the_level_with_two_moves()
+    public void ThreeMovesAndOneUndoCompleteTheLevelWithTwoMoves()
     {
         using var flow = FlowFixture.Standard();
         var code = flow.Play(onTwoFalls(flow, """
@@ -32,7 +32,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void Undo_all_restores_the_board_before_the_first_move_with_one_undo_event()
+    public void UndoAllRestoresTheBoardBeforeTheFirstMoveWithOneUndoEvent()
     {
         using var flow = FlowFixture.Standard();
         var undone = new List<IntVector2?>();
@@ -45,7 +45,7 @@ public class UndoTests
             steps.Add(new CallStep(_ => before = FlowFixture.board.ComputeHash()));
             steps.AddRange(FlowFixture.Script("push 2 2\nsettle\npush 1 3\nsettle\npush 1 3\nkey R"));
             steps.Add(new CallStep(_ => after = FlowFixture.board.ComputeHash()));
-            steps.Add(new CallStep(_ => Assert.Equal((0, false, false), (FlowFixture.manager.undoStack.Count, FlowFixture.board.HasMadeMove, Level.CanRestart))));
+            steps.Add(new CallStep(_ => Assert.Equal((0, false, false), (FlowFixture.manager.undoStack.Count, FlowFixture.board.HasMadeMove, LevelComponent.CanRestart))));
             steps.AddRange(FlowFixture.Script("settle\npush 2 2"));
             flow.Play(steps);
 
@@ -67,7 +67,7 @@ public class UndoTests
     [Theory]
     [InlineData(Level.SimulationState.moss, 2)]
     [InlineData(Level.SimulationState.wetness, 1)]
-    public void A_gesture_made_while_water_flows_is_played_when_the_board_settles(Level.SimulationState releaseIn, int moves)
+    public void AGestureMadeWhileWaterFlowsIsPlayedWhenTheBoardSettles(Level.SimulationState releaseIn, int moves)
     {
         using var flow = FlowFixture.Standard();
         Vector2 press = default, drag = default;
@@ -77,7 +77,7 @@ public class UndoTests
         steps.Add(new CallStep(context => context.input.Press(press.X, press.Y)));
         steps.AddRange(FlowFixture.Script("wait 1"));
         steps.Add(new CallStep(context => context.input.Move(drag.X, drag.Y)));
-        steps.Add(new UntilStep(() => FlowFixture.board.State == releaseIn));
+        steps.Add(new UntilStep($"the {releaseIn} state", () => FlowFixture.board.State == releaseIn));
         steps.AddRange(FlowFixture.Script("release\nsettle\nwait 1"));
         steps.Add(new CallStep(_ => Assert.Equal(moves, FlowFixture.manager.undoStack.Count)));
         flow.Play(steps);

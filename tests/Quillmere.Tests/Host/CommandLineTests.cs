@@ -3,7 +3,7 @@ namespace Quillmere.Tests.Host;
 public class CommandLineTests
 {
     [Fact]
-    public void Reads_every_option()
+    public void ReadsEveryOption()
     {
         var options = CommandLine.Parse(["--windowed", "720x1280", "--data-dir", "d", "--frames", "120", "--screenshot", "s.png", "--script", "p.txt"]);
         Assert.Equal((720, 1280, "d", 120, "s.png", "p.txt"), (options.width, options.height, options.dataDirectory, options.frames, options.screenshotPath, options.scriptPath));
@@ -22,7 +22,7 @@ public class CommandLineTests
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
-    public void A_bad_command_line_names_the_argument(string line, string message)
+    public void ABadCommandLineNamesTheArgument(string line, string message)
     {
         var error = Assert.Throws<CommandLineError>(() => CommandLine.Parse(line.Split(' ')));
         Assert.Equal(message, error.Message);

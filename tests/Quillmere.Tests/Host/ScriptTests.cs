@@ -13,7 +13,7 @@ public class ScriptTests
     [InlineData("key Jump", "s.txt line 1: \"Jump\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
     [InlineData("key 5", "s.txt line 1: \"5\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
     [InlineData("release now", "s.txt line 1: \"release\" is written \"release\"")]
-    public void A_bad_line_is_named_by_its_number(string text, string message)
+    public void ABadLineIsNamedByItsNumber(string text, string message)
     {
         var error = Assert.Throws<CommandLineError>(() => ScriptParser.Parse(text, "s.txt"));
         Assert.Equal(message, error.Message);
@@ -37,7 +37,7 @@ public class ScriptTests
     }
 
     [Fact]
-    public void Steps_reach_game_code_one_frame_each_with_the_origin_at_the_bottom_left()
+    public void StepsReachGameCodeOneFrameEachWithTheOriginAtTheBottomLeft()
     {
         Screen.display = new VirtualDisplay(1280, 720);
         var steps = ScriptParser.Parse("press 100 20  # top left pixels\nmove 110 40\nwait 1\nrelease\nkey Z\nwheel -1\nscreenshot x.png", "s.txt");
@@ -55,7 +55,7 @@ public class ScriptTests
     }
 
     [Fact]
-    public void The_frame_limit_ends_a_run_before_its_script()
+    public void TheFrameLimitEndsARunBeforeItsScript()
     {
         var steps = ScriptParser.Parse("wait 100", "s.txt");
         var session = new GameSession(new GameOptions { headless = true, frames = 10 }, steps, new ScriptedInputSource(), saveScreenshot: null);

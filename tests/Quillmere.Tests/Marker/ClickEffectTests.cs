@@ -20,7 +20,7 @@ public class ClickEffectTests
     }
 
     [Fact]
-    public void A_forward_effect_writes_0_first_and_goes_back_to_its_pool_when_its_time_is_up_without_ever_writing_1()
+    public void AForwardEffectWrites0FirstAndGoesBackToItsPoolWhenItsTimeIsUpWithoutEverWriting1()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -35,7 +35,7 @@ public class ClickEffectTests
     }
 
     [Fact]
-    public void A_reverse_effect_runs_down_writes_exactly_0_once_and_goes_on_the_frame_after()
+    public void AReverseEffectRunsDownWritesExactly0OnceAndGoesOnTheFrameAfter()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -49,7 +49,7 @@ public class ClickEffectTests
     }
 
     [Fact]
-    public void The_smash_effect_runs_over_its_own_lifetime_at_the_marker()
+    public void TheSmashEffectRunsOverItsOwnLifetimeAtTheMarker()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -64,7 +64,7 @@ public class ClickEffectTests
     }
 
     [Fact]
-    public void Effects_are_reused_so_steady_play_makes_no_new_objects_and_allocates_nothing()
+    public void EffectsAreReusedSoSteadyPlayMakesNoNewObjectsAndAllocatesNothing()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;

@@ -6,7 +6,7 @@ namespace Quillmere.Tests.Marker;
 public class DecalFaderTests
 {
     [Fact]
-    public void Animated_strengths_reach_the_decals_own_materials_in_the_same_frame()
+    public void AnimatedStrengthsReachTheDecalsOwnMaterialsInTheSameFrame()
     {
         var engine = new EngineFixture();
         var disc = MarkerMeshes.BuildDisc(1f);

@@ -11,7 +11,7 @@ public class HapticsTests
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(-1, false)]
-    public void A_click_ticks_only_while_the_setting_is_exactly_1_and_still_plays_otherwise(int? stored, bool ticks)
+    public void AClickTicksOnlyWhileTheSettingIsExactly1AndStillPlaysOtherwise(int? stored, bool ticks)
     {
         using var fixture = new MarkerFixture();
         if (stored is { } value)
@@ -29,7 +29,7 @@ public class HapticsTests
     }
 
     [Fact]
-    public void Smashes_and_undos_tick_nothing_and_without_a_device_a_click_is_silent()
+    public void SmashesAndUndosTickNothingAndWithoutADeviceAClickIsSilent()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;

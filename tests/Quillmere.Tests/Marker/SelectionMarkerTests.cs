@@ -6,7 +6,7 @@ namespace Quillmere.Tests.Marker;
 public class SelectionMarkerTests
 {
     [Fact]
-    public void The_marker_registers_itself_and_starts_hidden()
+    public void TheMarkerRegistersItselfAndStartsHidden()
     {
         using var fixture = new MarkerFixture();
         fixture.Frames(2);
@@ -18,7 +18,7 @@ public class SelectionMarkerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_whole_step_form_stands_on_the_top_with_a_column_of_the_steps_to_sink(bool highlightOnly)
+    public void TheWholeStepFormStandsOnTheTopWithAColumnOfTheStepsToSink(bool highlightOnly)
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -40,7 +40,7 @@ public class SelectionMarkerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_pushed_form_follows_the_depth_and_draws_the_sides_only_when_asked(bool renderSides)
+    public void ThePushedFormFollowsTheDepthAndDrawsTheSidesOnlyWhenAsked(bool renderSides)
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -58,7 +58,7 @@ public class SelectionMarkerTests
     }
 
     [Fact]
-    public void Showing_and_hiding_ease_instead_of_popping()
+    public void ShowingAndHidingEaseInsteadOfPopping()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -85,7 +85,7 @@ public class SelectionMarkerTests
     }
 
     [Fact]
-    public void The_outline_insets_the_corners_as_the_camera_sees_them_and_is_rebuilt_when_it_turns()
+    public void TheOutlineInsetsTheCornersAsTheCameraSeesThemAndIsRebuiltWhenItTurns()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;
@@ -111,7 +111,7 @@ public class SelectionMarkerTests
     }
 
     [Fact]
-    public void The_column_runs_down_the_sides_from_the_top_with_bright_strips_along_its_edges()
+    public void TheColumnRunsDownTheSidesFromTheTopWithBrightStripsAlongItsEdges()
     {
         var column = MarkerMeshes.BuildColumn();
         var shading = column.GetUVs(0);
@@ -135,7 +135,7 @@ public class SelectionMarkerTests
     }
 
     [Fact]
-    public void A_click_lights_the_marker_up_briefly_through_its_animator()
+    public void AClickLightsTheMarkerUpBrieflyThroughItsAnimator()
     {
         using var fixture = new MarkerFixture();
         var marker = fixture.marker;

@@ -164,7 +164,7 @@ public sealed class RefreshTests
         var (fixture, pillar, tile) = single(Tile.Type.Dirt, true);
         tile.interactable = true;
         tile.connectedToConstantFlow = true;
-        Level.Interactable = true;
+        LevelComponent.Interactable = true;
         pillar.Refresh();
         Assert.True(pillar.highlight.gameObject.activeSelf);
         Assert.True(pillar.highlightCenter.gameObject.activeSelf);
@@ -178,7 +178,7 @@ public sealed class RefreshTests
         pillar.Refresh();
         Assert.True(pillar.highlight.gameObject.activeSelf);
         Assert.True(pillar.puddleRenderer.enabled);
-        Level.Interactable = false;
+        LevelComponent.Interactable = false;
     }
 
     [Fact]

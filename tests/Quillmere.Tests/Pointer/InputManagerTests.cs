@@ -51,7 +51,7 @@ public class InputManagerTests
     static Touch finger(TouchPhase phase, float x = 10, float y = 20) => new() { phase = phase, position = new Vector2(x, y) };
 
     [Fact]
-    public void A_cancelled_touch_is_neither_held_nor_released_nor_hovering()
+    public void ACancelledTouchIsNeitherHeldNorReleasedNorHovering()
     {
         var (engine, feed, manager, reader) = setUp();
         feed.touch = finger(TouchPhase.Began);
@@ -64,7 +64,7 @@ public class InputManagerTests
     }
 
     [Fact]
-    public void Mode_switches_back_to_the_mouse_only_after_the_frame_that_follows_a_touch()
+    public void ModeSwitchesBackToTheMouseOnlyAfterTheFrameThatFollowsATouch()
     {
         var (engine, feed, manager, _) = setUp();
         feed.touch = finger(TouchPhase.Began);
@@ -88,7 +88,7 @@ public class InputManagerTests
     }
 
     [Fact]
-    public void A_buffered_gesture_keeps_both_positions_for_a_short_while()
+    public void ABufferedGestureKeepsBothPositionsForAShortWhile()
     {
         var (engine, feed, manager, _) = setUp();
         manager.SetBuffering(true);
@@ -108,7 +108,7 @@ public class InputManagerTests
     }
 
     [Fact]
-    public void A_new_press_replaces_a_pending_release_and_switching_buffering_off_clears_it()
+    public void ANewPressReplacesAPendingReleaseAndSwitchingBufferingOffClearsIt()
     {
         var (engine, feed, manager, _) = setUp();
         manager.SetBuffering(true);

@@ -6,7 +6,7 @@ namespace Quillmere.Tests.Storage;
 public class CloudMergeTests
 {
     [Fact]
-    public void A_completion_wins_over_none_the_fewer_moves_win_and_the_current_level_stays_local()
+    public void ACompletionWinsOverNoneTheFewerMovesWinAndTheCurrentLevelStaysLocal()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, Lines("CurrentLevel:4", "level-0:12", "level-1:0", "level-2:5", "level-3:6"));

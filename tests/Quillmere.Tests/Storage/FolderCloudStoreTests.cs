@@ -19,12 +19,12 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void A_completion_on_one_machine_reaches_the_other_and_never_moves_its_current_level()
+    public void ACompletionOnOneMachineReachesTheOtherAndNeverMovesItsCurrentLevel()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
-        using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop");
-        using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2");
+        using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop", CloudMergeRule.Keep);
+        using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2", CloudMergeRule.Keep);
 
         UseDataFolder(Path.Combine(fixture.folder, "laptop"));
         CloudStore.current = laptopCloud;
@@ -52,7 +52,7 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Values_are_merged_across_machines_and_only_other_machines_plain_json_files_count()
+    public void ValuesAreMergedAcrossMachinesAndOnlyOtherMachinesPlainJsonFilesCount()
     {
         using var fixture = new StorageFixture();
         var cloudFolder = Path.Combine(fixture.folder, "cloud");
@@ -65,7 +65,7 @@ public class FolderCloudStoreTests
         File.WriteAllText(Path.Combine(cloudFolder, "notes.txt"), """{ "falls": 1 }""");
         File.WriteAllText(Path.Combine(cloudFolder, "me.json"), """{ "falls": 1, "meadow": 1 }""");
 
-        using var store = new FolderCloudStore(cloudFolder, "me");
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
         var reports = new List<(string[] keys, CloudChangeReason reason)>();
         store.AddChangeHandler((keys, reason) =>
         {
@@ -93,22 +93,22 @@ public class FolderCloudStoreTests
     }
 
     [Fact]
-    public void Machine_ids_are_plain_tokens_made_once_and_kept_in_the_preferences()
+    public void MachineIdsArePlainTokensMadeOnceAndKeptInThePreferences()
     {
         using var fixture = new StorageFixture();
         foreach (var bad in new[] { "", "../other", "a/b", "a\\b", "name.json", "with space", "é", new string('a', 65) })
         {
             Assert.False(FolderCloudStore.IsValidMachineId(bad), bad);
-            Assert.Throws<ArgumentException>(() => new FolderCloudStore(fixture.folder, bad));
+            Assert.Throws<ArgumentException>(() => new FolderCloudStore(fixture.folder, bad, CloudMergeRule.Keep));
         }
         var id = CloudStore.MachineId();
         Assert.True(FolderCloudStore.IsValidMachineId(id));
         Preferences.Reload();
         Assert.Equal(id, CloudStore.MachineId());
 
-        Assert.Same(NullCloudStore.instance, CloudStore.Open(null));
+        Assert.Same(NullCloudStore.instance, CloudStore.Open(null, CloudMergeRule.Keep));
         Preferences.SetString(CloudStore.folderPreference, Path.Combine(fixture.folder, "synced"));
-        using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null));
+        using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null, CloudMergeRule.Keep));
         Assert.Equal(Path.Combine(fixture.folder, "synced", id + ".json"), store.ownFilePath);
     }
 }

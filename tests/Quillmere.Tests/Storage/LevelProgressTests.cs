@@ -19,7 +19,7 @@ public class LevelProgressTests
     [InlineData(3, new[] { 0 }, 1)]
     [InlineData(2, new int[0], 0)]
     [InlineData(1, new int[0], 0)]
-    public void Open_levels_are_the_completed_ones_and_the_first_three_others_and_the_last_needs_its_predecessor(int count, int[] completed, int expected)
+    public void OpenLevelsAreTheCompletedOnesAndTheFirstThreeOthersAndTheLastNeedsItsPredecessor(int count, int[] completed, int expected)
     {
         using var fixture = new StorageFixture();
         var storage = StartStorage();
@@ -33,7 +33,7 @@ public class LevelProgressTests
     }
 
     [Fact]
-    public void Completing_updates_the_open_levels_and_saves_and_a_later_completion_replaces_the_count()
+    public void CompletingUpdatesTheOpenLevelsAndSavesAndALaterCompletionReplacesTheCount()
     {
         using var fixture = new StorageFixture();
         var (_, metadata) = StartGame(LevelNames(20));
@@ -54,7 +54,7 @@ public class LevelProgressTests
     }
 
     [Fact]
-    public void Achievement_counts_survive_an_order_shorter_than_its_groups()
+    public void AchievementCountsSurviveAnOrderShorterThanItsGroups()
     {
         using var fixture = new StorageFixture();
         var (_, metadata) = StartGame(LevelNames(6), 2, 4, 9);

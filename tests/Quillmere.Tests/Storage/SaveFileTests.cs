@@ -8,7 +8,7 @@ public class SaveFileTests
     static readonly string[] order = ["dawn", "meadow", "brook", "ridge", "falls", "ending"];
 
     [Fact]
-    public void The_file_lists_entries_in_the_order_they_were_first_set_and_reads_back_the_same()
+    public void TheFileListsEntriesInTheOrderTheyWereFirstSetAndReadsBackTheSame()
     {
         using var fixture = new StorageFixture();
         var (storage, metadata) = StartGame(order);
@@ -40,7 +40,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Reading_takes_the_key_before_the_first_colon_the_value_before_the_second_and_any_line_ending()
+    public void ReadingTakesTheKeyBeforeTheFirstColonTheValueBeforeTheSecondAndAnyLineEnding()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, "CurrentLevel:3\r\nmeadow:-2:note\r\nmeadow:5\r\nbrook:0\r\n");
@@ -59,7 +59,7 @@ public class SaveFileTests
     [InlineData("brook:4.5")]
     [InlineData("brook:99999999999")]
     [InlineData(":4")]
-    public void A_damaged_file_keeps_its_good_lines_and_is_set_aside_before_the_next_save(string badLine)
+    public void ADamagedFileKeepsItsGoodLinesAndIsSetAsideBeforeTheNextSave(string badLine)
     {
         using var fixture = new StorageFixture();
         var damaged = Lines("CurrentLevel:2", "meadow:5", badLine, "dawn:4");
@@ -78,7 +78,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void A_second_damaged_file_never_replaces_the_first_copy()
+    public void ASecondDamagedFileNeverReplacesTheFirstCopy()
     {
         using var fixture = new StorageFixture();
         File.WriteAllText(fixture.savePath, "first damage\n");
@@ -90,7 +90,7 @@ public class SaveFileTests
     }
 
     [Fact]
-    public void Keys_that_would_break_the_file_are_refused_and_the_table_stays_as_it_was()
+    public void KeysThatWouldBreakTheFileAreRefusedAndTheTableStaysAsItWas()
     {
         using var fixture = new StorageFixture();
         var storage = StartStorage();

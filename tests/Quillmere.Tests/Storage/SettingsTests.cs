@@ -12,7 +12,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void A_fresh_installation_has_sound_music_and_haptics_on_and_level_numbers_hidden()
+    public void AFreshInstallationHasSoundMusicAndHapticsOnAndLevelNumbersHidden()
     {
         using var fixture = new StorageFixture();
         var settings = startSettings();
@@ -31,7 +31,7 @@ public class SettingsTests
     [InlineData(SaveKey.Music, 0, true, false, true, false)]
     [InlineData(SaveKey.ShowLevelNumbers, 1, true, true, true, true)]
     [InlineData(SaveKey.ShowLevelNumbers, -1, true, true, true, false)]
-    public void Stored_values_survive_a_restart_and_mean_what_the_readers_say(SaveKey key, int stored, bool sound, bool music, bool haptics, bool levelNumbers)
+    public void StoredValuesSurviveARestartAndMeanWhatTheReadersSay(SaveKey key, int stored, bool sound, bool music, bool haptics, bool levelNumbers)
     {
         using var fixture = new StorageFixture();
         var settings = startSettings();

@@ -11,6 +11,9 @@ public interface ILevelVisuals
     /// <summary>Removes the board's decorations, last first, and places the given ones.</summary>
     void CreateDoodads(LevelData.Doodad[]? doodads);
 
+    /// <summary>The board stands at a new position: its pillars and decorations move with it.</summary>
+    void PlaceBoard(Vector3 position);
+
     void ShouldRenderDepthShadows(bool mask);
 
     void RefreshDepthShadowsMask(Vector3 position);

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Quillmere.Engine;
 
-namespace Quillmere;
+namespace Quillmere.DisplayTests;
 
 /// <summary>The scene side of a showcase board: pillars from the template, and nothing else.</summary>
-sealed class ShowcaseVisuals(Template<HexPillar> pillarTemplate) : ILevelVisuals
+sealed class ShowcaseVisuals(Transform boardTransform, Template<HexPillar> pillarTemplate) : ILevelVisuals
 {
     public IHexPillar? CreateHexPillar(Level level, Tile tile)
     {
-        var pillar = pillarTemplate.Instantiate(level.transform, level.gridToWorldPos(tile.coordinate));
+        var pillar = pillarTemplate.Instantiate(boardTransform, level.gridToWorldPos(tile.coordinate));
         pillar.coordinate = tile.coordinate;
         pillar.level = level;
         pillar.tile = tile;
@@ -16,6 +16,7 @@ sealed class ShowcaseVisuals(Template<HexPillar> pillarTemplate) : ILevelVisuals
     }
 
     public void CreateDoodads(LevelData.Doodad[]? doodads) { }
+    public void PlaceBoard(Vector3 position) => boardTransform.localPosition = position;
     public void ShouldRenderDepthShadows(bool mask) { }
     public void RefreshDepthShadowsMask(Vector3 position) { }
     public void CreateUndoEffect(Vector3 position) { }

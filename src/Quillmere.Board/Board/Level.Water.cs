@@ -1,5 +1,3 @@
-using Quillmere.Engine;
-
 namespace Quillmere;
 
 public partial class Level
@@ -41,7 +39,7 @@ public partial class Level
             if (framesStabilized == waterStabilizeFrames)
             {
                 changeSimulationState(SimulationState.wetness);
-                Log.Info("Water simulation stabilized");
+                host.LogInfo("Water simulation stabilized");
             }
         }
         else

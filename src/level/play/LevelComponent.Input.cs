@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-public partial class Level
+public partial class LevelComponent
 {
     /// <summary>Shared result buffer of the selection casts: at most 16 colliders count per cast.</summary>
     static readonly RaycastHit[] hits = new RaycastHit[16];
@@ -51,8 +51,8 @@ public partial class Level
             return;
         }
 
-        CanRestart = hasMadeMove;
-        if (hasMadeMove)
+        CanRestart = level.hasMadeMove;
+        if (level.hasMadeMove)
         {
             if (Input.GetKeyDown(Key.R))
                 manager.UndoAll();
@@ -60,7 +60,7 @@ public partial class Level
                 manager.Undo();
         }
 
-        if (simulationState != SimulationState.stabilized || complete || gameCamera.IsTransitioning || gameCamera.waitingAboveLevel)
+        if (level.simulationState != Level.SimulationState.stabilized || level.complete || gameCamera.IsTransitioning || gameCamera.waitingAboveLevel)
         {
             Interactable = false;
             input.SetBuffering(true);
@@ -121,14 +121,14 @@ public partial class Level
         var steps = selectionHeight;
         var slack = input.usingTouch ? 0.5f : 0.25f;
         var depth = MathF.Max(0f, selectionPosition.Y - point.Y) * steps / (steps + slack);
-        var reached = (int)MathF.Floor(depth / heightIncrement);
+        var reached = (int)MathF.Floor(depth / Level.heightIncrement);
         var stepsShown = Math.Min(reached, steps);
-        var shownDepth = MathF.Min(depth, steps * heightIncrement);
+        var shownDepth = MathF.Min(depth, steps * Level.heightIncrement);
         var tile = pillar.tile!;
         var topPosition = pillar.transform.position;
 
         if (reached < steps || !letGo)
-            selectionMarker?.Refresh(topPosition - new Vector3(0f, shownDepth, 0f), steps * heightIncrement - shownDepth, false, shownDepth, true);
+            selectionMarker?.Refresh(topPosition - new Vector3(0f, shownDepth, 0f), steps * Level.heightIncrement - shownDepth, false, shownDepth, true);
         else
             makeMove(tile, topPosition, steps);
 
@@ -152,11 +152,11 @@ public partial class Level
     {
         if (selectionMarker != null)
         {
-            selectionMarker.Refresh(topPosition - new Vector3(0f, steps * heightIncrement, 0f), 0, false);
+            selectionMarker.Refresh(topPosition - new Vector3(0f, steps * Level.heightIncrement, 0f), 0, false);
             selectionMarker.CreateSmashEffect();
             selectionMarker.SetVisible(false);
         }
-        commitMove(tile, steps);
+        level.commitMove(tile, steps);
         selectedPillar = null;
     }
 
@@ -203,15 +203,15 @@ public partial class Level
         if (target == null || (topOnly && !target.top))
             return false;
         var pillar = target.hexpillar;
-        if (pillar.level != this || !IsValidCoordinate(pillar.coordinate))
+        if (pillar.level != level || !level.IsValidCoordinate(pillar.coordinate))
             return false;
-        var tile = getTile(pillar.coordinate);
+        var tile = level.getTile(pillar.coordinate);
         if (!tile.interactable)
             return false;
         var gameCamera = TarnwellCamera.Instance;
         if (gameCamera != null && gameCamera.camera.WorldToViewportPoint(pillar.transform.position).Y > 1f)
             return false;
-        selectionHeight = getSelectionHeight(tile);
+        selectionHeight = level.getSelectionHeight(tile);
         selectedPillar = pillar;
         selectionPosition = ray.origin + ray.direction * hit.distance;
         return true;

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Quillmere.Engine;
 
-namespace Quillmere;
+namespace Quillmere.DisplayTests;
 
 /// <summary>
 /// One board drawn with the real pillars under the sun and the day sky, its water and growth
 /// simulated as in play, for looking at the pillars' shading, water and decals on their own.
 /// </summary>
-public static class PillarShowcase
+static class PillarShowcase
 {
     public static readonly Color skyTop = Color.FromHex("#9FC7E3");
     public static readonly Color skyHorizon = Color.FromHex("#F3E6CF");
@@ -25,7 +25,9 @@ public static class PillarShowcase
         var lowest = int.MaxValue;
         var highest = int.MinValue;
         var reach = 0f;
-        var board = new Level { data = data };
+        var component = new LevelComponent();
+        var board = component.level;
+        board.data = data;
         foreach (var tile in data.tiles)
         {
             if (tile.type == Tile.Type.None)
@@ -64,10 +66,11 @@ public static class PillarShowcase
         framing.radius = MathF.Sqrt((reach + MathUtils.hexRadius) * (reach + MathUtils.hexRadius) + (highTop - visibleFoot) * (highTop - visibleFoot) * 0.25f);
 
         var template = HexPillarTemplate.Create<TPuddle, TWetSpot>(scene, camera, new PillarMaterials(), new HeadlessPillarContext());
-        board.visuals = new ShowcaseVisuals(template);
-        new GameObject(scene, "Board").AddComponent(board);
+        var boardObject = new GameObject(scene, "Board");
+        board.visuals = new ShowcaseVisuals(boardObject.transform, template);
+        boardObject.AddComponent(component);
         // No play input runs here: let the pressable pillars show their highlight as in play.
-        Level.Interactable = true;
+        LevelComponent.Interactable = true;
         return board;
     }
 }

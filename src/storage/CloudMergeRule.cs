@@ -1,4 +1,4 @@
-namespace Quillmere.Engine;
+namespace Quillmere;
 
 /// <summary>Which of two stored move counts survives when machines disagree.</summary>
 public static class CloudMergeRule

@@ -1,5 +1,3 @@
-using Quillmere.Engine;
-
 namespace Quillmere;
 
 public partial class Level
@@ -21,7 +19,7 @@ public partial class Level
             if (shouldBeWet != t.wet)
             {
                 if (!removeOnly && !changed && shouldBeWet && soaksAudibly(t))
-                    fire(GameEvents.puddleAbsorb, ref eventCounts.puddleAbsorb, t);
+                    fire(SimulationEvent.puddleAbsorb, ref eventCounts.puddleAbsorb, t);
                 changed = true;
             }
             if (shouldBeWet)
@@ -47,9 +45,9 @@ public partial class Level
                 t.interactable = true;
         }
         if (soilTile != null)
-            fire(GameEvents.puddleAbsorb, ref eventCounts.puddleAbsorb, soilTile);
+            fire(SimulationEvent.puddleAbsorb, ref eventCounts.puddleAbsorb, soilTile);
         if (rockTile != null)
-            fire(GameEvents.puddleAbsorb, ref eventCounts.puddleAbsorb, rockTile);
+            fire(SimulationEvent.puddleAbsorb, ref eventCounts.puddleAbsorb, rockTile);
         return changed;
     }
 
@@ -97,7 +95,7 @@ public partial class Level
                 {
                     eventCounts.mossGrow++;
                     if (firesGameEvents)
-                        GameEvents.mossGrow.Trigger(t, pillarPosition(t), time + fixedStepLength * eventFrameDelay);
+                        host.OnSimulationEvent(SimulationEvent.mossGrow, t, pillarPosition(t), time + fixedStepLength * eventFrameDelay);
                 }
                 found = true;
                 if (applyActions)
@@ -140,7 +138,7 @@ public partial class Level
                 return;
         }
         enterState(SimulationState.bigmoss);
-        Log.Info("Moss simulation stabilized");
+        host.LogInfo("Moss simulation stabilized");
     }
 
     /// <summary>Grows big moss on one wet mossy fertile tile at a time, earliest moss first.</summary>
@@ -169,7 +167,7 @@ public partial class Level
         bigMossGrewThisTurn = true;
         if (putBigMossDownOneThisTurn && best.coordinate == lastPressedCoord && data.weather != LevelData.Weather.Clear)
             host.UnlockAchievement("UselessMove");
-        fire(GameEvents.bigMossGrow, ref eventCounts.bigMossGrow, best);
+        fire(SimulationEvent.bigMossGrow, ref eventCounts.bigMossGrow, best);
         if (data.weather == LevelData.Weather.HeavyRain)
         {
             // The raised tile changes the basins the rain fills.
@@ -236,7 +234,7 @@ public partial class Level
         if (kind == Tile.Action.KillFlower)
         {
             frameCounter = plantRegrowFrames;
-            fire(GameEvents.flowerDie, ref eventCounts.flowerDie, chosen);
+            fire(SimulationEvent.flowerDie, ref eventCounts.flowerDie, chosen);
         }
         else
         {
@@ -245,7 +243,7 @@ public partial class Level
                 complete = true;
                 host.OnLevelComplete();
             }
-            fire(GameEvents.flowerGrow, ref eventCounts.flowerGrow, chosen);
+            fire(SimulationEvent.flowerGrow, ref eventCounts.flowerGrow, chosen);
             flowersBloomedThisTurn++;
             if (flowersBloomedThisTurn == 3)
                 host.UnlockAchievement("GrowThree");
@@ -253,7 +251,7 @@ public partial class Level
         if (count == 1)
         {
             enterState(SimulationState.stabilized);
-            Log.Info("Flower simulation stabilized");
+            host.LogInfo("Flower simulation stabilized");
         }
     }
 }

@@ -36,6 +36,15 @@ public interface ILevelHost
     /// <summary>Reports an achievement by its name ("GrowThree", "UselessMove").</summary>
     void UnlockAchievement(string achievement);
 
+    /// <summary>
+    /// A simulation event took effect on the tile at a world position; time is the moment on the
+    /// fixed-step clock its sound belongs to (later than now for moss, which grows in a wave).
+    /// </summary>
+    void OnSimulationEvent(SimulationEvent kind, Tile tile, Vector3 position, float time);
+
+    /// <summary>A line for the game's log: the simulation says when each stage settles.</summary>
+    void LogInfo(string message);
+
     /// <summary>A move was made: a tutorial that is not yet complete waits to complete.</summary>
     void AdvanceTutorialAfterMove();
 

@@ -34,8 +34,10 @@ public sealed class LevelManager : Component, ILevelHost
     public LevelDataList levels = new();
     public LevelDataList unassignedLevels = new();
     public int currentLevelIndex { get; set; }
-    public Level? currentLevel;
-    public Template<Level>? blankLevelPrefab;
+    /// <summary>The board object in the scene; <see cref="currentLevel"/> is its board.</summary>
+    public LevelComponent? currentBoard;
+    public Level? currentLevel => currentBoard?.level;
+    public Template<LevelComponent>? blankLevelPrefab;
     public LevelData? currentLevelData;
     public LevelData? newLevelData;
     public LevelMetadataList metadata = new();
@@ -129,21 +131,22 @@ public sealed class LevelManager : Component, ILevelHost
         if (currentLevel != null && currentLevel.data.gridSize == level.gridSize && !editorMode)
         {
             currentLevel.SwitchLevel(level.Duplicate());
+            LevelComponent.CanRestart = false;
         }
         else
         {
-            if (currentLevel != null)
+            if (currentBoard != null)
             {
                 // Hidden at once, so that the old board takes no input and no rays before it is gone.
-                currentLevel.gameObject.SetActive(false);
-                GameObject.Destroy(currentLevel.gameObject);
+                currentBoard.gameObject.SetActive(false);
+                GameObject.Destroy(currentBoard.gameObject);
             }
             var prefab = blankLevelPrefab ?? throw new InvalidOperationException("The level manager has no board template.");
-            currentLevel = prefab.Instantiate(boardParent);
-            currentLevel.host = this;
-            currentLevel.data = level.Duplicate();
+            currentBoard = prefab.Instantiate(boardParent);
+            currentBoard.level.host = this;
+            currentBoard.level.data = level.Duplicate();
         }
-        currentLevel.gameObject.name = level.name;
+        currentBoard!.gameObject.name = level.name;
         tutorialState = levels.Count > 0 && level == levels[0] ? TutorialState.Showing : TutorialState.Complete;
     }
 
@@ -200,10 +203,10 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void PushUndoState(Tile tile, Vector3 position, bool bigMossGrew)
     {
-        if (currentLevel == null)
+        if (currentBoard == null)
             return;
-        var copy = currentLevel.data.Duplicate();
-        copy.name = currentLevel.gameObject.name;
+        var copy = currentBoard.level.data.Duplicate();
+        copy.name = currentBoard.gameObject.name;
         undoStack.Push(new UndoData(copy, tile, position, bigMossGrew));
     }
 
@@ -215,6 +218,7 @@ public sealed class LevelManager : Component, ILevelHost
         var record = undoStack.Pop();
         GameEvents.undo.Trigger(record.tile, record.position);
         currentLevel.Undo(record, undoStack.Count == 0);
+        LevelComponent.CanRestart = undoStack.Count > 0;
     }
 
     /// <summary>Takes back every move within this frame, with one undo event for the first move.</summary>
@@ -225,6 +229,7 @@ public sealed class LevelManager : Component, ILevelHost
             lastUndoTime = Time.time;
             var record = undoStack.Pop();
             currentLevel.Undo(record, undoStack.Count == 0);
+            LevelComponent.CanRestart = undoStack.Count > 0;
             if (undoStack.Count == 0)
                 GameEvents.undo.Trigger(record.tile, record.position);
         }
@@ -285,6 +290,33 @@ public sealed class LevelManager : Component, ILevelHost
 
     // There is no audio clock yet to pair with the fixed-step clock.
     public void SyncAudioFixedTime() { }
+
+    public void OnSimulationEvent(SimulationEvent kind, Tile tile, Vector3 position, float time)
+    {
+        switch (kind)
+        {
+            case SimulationEvent.tileMove:
+                GameEvents.tileMove.Trigger(tile, position);
+                break;
+            case SimulationEvent.mossGrow:
+                GameEvents.mossGrow.Trigger(tile, position, time);
+                break;
+            case SimulationEvent.flowerGrow:
+                GameEvents.flowerGrow.Trigger(tile, position);
+                break;
+            case SimulationEvent.flowerDie:
+                GameEvents.flowerDie.Trigger(tile, position);
+                break;
+            case SimulationEvent.bigMossGrow:
+                GameEvents.bigMossGrow.Trigger(tile, position);
+                break;
+            case SimulationEvent.puddleAbsorb:
+                GameEvents.puddleAbsorb.Trigger(tile, position);
+                break;
+        }
+    }
+
+    public void LogInfo(string message) => Log.Info(message);
 
     public void UnlockAchievement(string achievement)
     {

@@ -1,39 +1,18 @@
 using System.Numerics;
-using Quillmere.Engine;
 
 namespace Quillmere;
 
 public partial class Level
 {
-    static readonly int stateTimeId = Shader.PropertyToID("_StateTime");
-
-    protected override void Start() => StartBoard();
-
     /// <summary>Starts the board on the level copy already in <see cref="data"/>; a headless board's host calls it directly.</summary>
     public void StartBoard()
     {
         initState();
-        selectionMarker = SelectionMarker.Instance;
         CreateHexPillars();
         CreateDoodads();
         InitializeSimulation();
         UpdateVisuals();
         visuals.ShouldRenderDepthShadows(false);
-    }
-
-    /// <summary>Per frame: the play input, then the pillars' looks.</summary>
-    protected override void Update()
-    {
-        UpdateInput();
-        UpdateVisuals();
-        TarnwellCamera.Instance?.lines?.SetActive(host.editorMode);
-        Shader.SetGlobalFloat(stateTimeId, stateT);
-    }
-
-    protected override void FixedUpdate()
-    {
-        time = Engine.Time.fixedTime;
-        UpdateSimulation();
     }
 
     /// <summary>One fixed step for a board that keeps its own clock.</summary>
@@ -53,7 +32,6 @@ public partial class Level
         InitializeSimulation();
         UpdateVisuals();
         hasMadeMove = false;
-        CanRestart = false;
         bigMossGrewThisTurn = false;
         complete = false;
         flowersBloomedThisTurn = 0;
@@ -82,7 +60,6 @@ public partial class Level
             visuals.RefreshDepthShadowsMask(record.position);
         }
         hasMadeMove = !levelStart;
-        CanRestart = !levelStart;
         flowersBloomedThisTurn = 0;
         complete = false;
         bigMossGrewThisTurn = record.bigMossGrew;
@@ -93,8 +70,7 @@ public partial class Level
     public void UpdatePosition(float zoomOffset)
     {
         boardPosition = data.offset + new Vector3(0f, zoomOffset, 0f);
-        if (gameObject != null)
-            transform.localPosition = boardPosition;
+        visuals.PlaceBoard(boardPosition);
     }
 
     /// <summary>Stored levels hold settled water, so most start growing at once.</summary>
@@ -326,10 +302,10 @@ public partial class Level
         return index < hexPillars.Length ? hexPillars[index] : null;
     }
 
-    void fire(TileEvent gameEvent, ref int count, Tile tile)
+    void fire(SimulationEvent kind, ref int count, Tile tile)
     {
         count++;
         if (firesGameEvents)
-            gameEvent.Trigger(tile, pillarPosition(tile));
+            host.OnSimulationEvent(kind, tile, pillarPosition(tile), time);
     }
 }

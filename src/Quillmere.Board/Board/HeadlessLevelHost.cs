@@ -16,9 +16,14 @@ public sealed class HeadlessLevelHost : ILevelHost
     public int undoStatesPushed { get; private set; }
     public int levelsCompleted { get; private set; }
 
+    /// <summary>Receives the board's log lines; without it they are dropped.</summary>
+    public Action<string>? log { get; set; }
+
     public void PushUndoState(Tile tile, Vector3 position, bool bigMossGrew) => undoStatesPushed++;
     public void OnLevelComplete() => levelsCompleted++;
     public void SyncAudioFixedTime() { }
+    public void OnSimulationEvent(SimulationEvent kind, Tile tile, Vector3 position, float time) { }
+    public void LogInfo(string message) => log?.Invoke(message);
     public void UnlockAchievement(string achievement) { }
     public void AdvanceTutorialAfterMove() { }
     public void ShowTutorialAgain() { }

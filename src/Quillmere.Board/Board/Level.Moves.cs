@@ -46,7 +46,7 @@ public partial class Level
         bigMossGrewThisTurn = false;
         flowersBloomedThisTurn = 0;
         putBigMossDownOneThisTurn = false;
-        fire(GameEvents.tileMove, ref eventCounts.tileMove, tile);
+        fire(SimulationEvent.tileMove, ref eventCounts.tileMove, tile);
         lastPressedCoord = tile.coordinate;
         visuals.RefreshDepthShadowsMask(position);
         tile.height -= selectionHeight;

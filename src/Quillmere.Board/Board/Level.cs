@@ -1,14 +1,15 @@
 using System.Numerics;
-using Quillmere.Engine;
 
 namespace Quillmere;
 
 /// <summary>
 /// The live board: the working copy of a level and its simulation. The fixed
 /// step touches only this board's own state and its host, so boards can run
-/// headless, side by side on separate threads.
+/// headless, side by side on separate threads. In the scene a
+/// <c>LevelComponent</c> holds the board, runs its per-frame order and takes the
+/// play input; the rules here never see the scene.
 /// </summary>
-public partial class Level : Component
+public partial class Level
 {
     public enum SimulationState
     {
@@ -20,14 +21,8 @@ public partial class Level : Component
         stabilized = 5,
     }
 
-    /// <summary>The board accepts play input this frame.</summary>
-    public static bool Interactable;
-
-    /// <summary>A move can be undone or the level restarted.</summary>
-    public static bool CanRestart;
-
     /// <summary>No tile of the board can be pressed; recomputed by every visual refresh.</summary>
-    public static bool NoInteractableTiles;
+    public bool NoInteractableTiles;
 
     public const float tileDistance = 1.0f;
     public const float heightIncrement = 0.375f;
