@@ -59,18 +59,6 @@ public sealed partial class Environment : Component
     Color fogColorTop;
     Color fogColorBottom;
 
-    /// <summary>0 dry, 0.5 light rain, 1 heavy rain.</summary>
-    public float currentRainLevel;
-    /// <summary>How strongly the gust wind slants the rain.</summary>
-    public float rainWindCoefficient = 1f;
-    /// <summary>Rain particles per second at rain level 1.</summary>
-    public float rainParticleRate = 1000f;
-    public float rainTimeWaited;
-    /// <summary>Rain particles per second now; the rain particle system emits at this rate.</summary>
-    public float rainEmissionRate;
-    /// <summary>The sideways push of the gust wind on falling rain (x along world x, y along world z).</summary>
-    public Vector2 rainWindForce;
-
     /// <summary>The colour timeline: one state "Environment" over the level sequence, evaluated by hand each frame.</summary>
     public Animator? timeline;
     /// <summary>Smoothing time of the level-sequence position.</summary>
@@ -276,35 +264,6 @@ public sealed partial class Environment : Component
         var length = timeline.GetCurrentAnimatorStateInfo(0).length;
         timeline.Play(environmentState, 0, timelinePosition / length);
         timeline.Update(0f);
-    }
-
-    /// <summary>One frame of rain: rising after a wait in rainy weather, falling in dry weather; instant sets the level at once.</summary>
-    public void UpdateRain(bool instant)
-    {
-        var target = RainRamp.TargetOf(rainWeather());
-        RainRamp.Step(target, Time.deltaTime, ref currentRainLevel, ref rainTimeWaited);
-        if (instant)
-            currentRainLevel = target;
-        rainEmissionRate = currentRainLevel * rainParticleRate;
-        var gust = gustWind.sampleUnscaled(Vector3.Zero, false) * (gustWind.intensity * rainWindCoefficient);
-        rainWindForce = gust;
-    }
-
-    /// <summary>
-    /// The weather in view. Over the title a heavy-rain level that follows a clear one still shows
-    /// the clear sky, so that the rain starts on the way down.
-    /// </summary>
-    static LevelData.Weather rainWeather()
-    {
-        var manager = LevelManager.Instance;
-        if (manager == null || manager.currentLevelIndex < 0 || manager.currentLevelIndex >= manager.levels.Count)
-            return LevelData.Weather.Clear;
-        var index = manager.currentLevelIndex;
-        var weather = manager.levels[index].weather;
-        if (manager.titleShown && weather == LevelData.Weather.HeavyRain && index > 0
-            && manager.levels[index - 1].weather == LevelData.Weather.Clear)
-            return LevelData.Weather.Clear;
-        return weather;
     }
 
     /// <summary>The fog's colour at a point, as the backdrop sees it there: the fog texture's alpha at its screen place blends bottom to top.</summary>

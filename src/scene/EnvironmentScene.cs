@@ -36,6 +36,43 @@ static class EnvironmentScene
             fogColorChangePeriod = 25f,
         });
         timeline.controller = EnvironmentTimeline.Load(environmentFolder).CreateController(environment);
+        environment.rain = buildRain(scene, environmentObject.transform);
+        environment.rainSplash = buildRainSplash(scene, environmentObject.transform);
         return environment;
+    }
+
+    /// <summary>Thin streaks falling from a box over the whole view, faster than the eye follows.</summary>
+    static ParticleSystem buildRain(Scene scene, Transform parent)
+    {
+        var rain = new GameObject(scene, "Rain", parent).AddComponent<ParticleSystem>();
+        rain.maxParticles = 1100;
+        rain.shape.kind = ParticleShapeKind.Box;
+        rain.shape.boxSize = new Vector3(18f, 0.5f, 14f);
+        rain.shape.direction = -Vector3.UnitY;
+        rain.startSpeed = new ParticleRange(13f, 16f);
+        rain.startLifetime = new ParticleRange(1f);
+        rain.startSize = new ParticleRange(0.01f, 0.016f);
+        rain.startColor = new Color(0.86f, 0.92f, 1f, 0.4f);
+        rain.velocityStretch = 0.018f;
+        rain.fadeIn = 0.05f;
+        rain.fadeOut = 0.15f;
+        rain.gameObject.SetActive(false);
+        return rain;
+    }
+
+    /// <summary>Tiny drops thrown up and falling back where rain lands.</summary>
+    static ParticleSystem buildRainSplash(Scene scene, Transform parent)
+    {
+        var splash = new GameObject(scene, "Rain Splash", parent).AddComponent<ParticleSystem>();
+        splash.maxParticles = 300;
+        splash.shape.kind = ParticleShapeKind.Hemisphere;
+        splash.shape.radius = 0.04f;
+        splash.startSpeed = new ParticleRange(0.5f, 1.1f);
+        splash.startLifetime = new ParticleRange(0.22f, 0.38f);
+        splash.startSize = new ParticleRange(0.018f, 0.03f);
+        splash.startColor = new Color(0.9f, 0.95f, 1f, 0.7f);
+        splash.externalForce = new Vector3(0f, -7f, 0f);
+        splash.fadeOut = 0.4f;
+        return splash;
     }
 }

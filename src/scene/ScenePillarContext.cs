@@ -5,8 +5,8 @@ namespace Quillmere;
 
 /// <summary>
 /// What the game's pillars read from the level manager, the current board and the selection
-/// marker. Rain splashes, grass bursts, flowers and grass come with their own systems; until
-/// then the pillars ask and nothing appears.
+/// marker, and where their rain splashes. Grass bursts, flowers and grass come with their own
+/// systems; until then the pillars ask and nothing appears.
 /// </summary>
 sealed class ScenePillarContext : IPillarContext
 {
@@ -17,7 +17,7 @@ sealed class ScenePillarContext : IPillarContext
     public bool selectionHighlightOnly => SelectionMarker.Instance?.highlightOnly ?? false;
     public bool sunbeamsShown => true;
 
-    public void MakeRainSplash(Vector3 position) { }
+    public void MakeRainSplash(Vector3 position) => Environment.Instance?.MakeRainSplash(position);
     public void MakeGrassBurst(Vector3 position, bool sunny, Color color, bool extraSpeed) { }
     public IPillarFlower? CreateFlower(HexPillar pillar, FlowerData data, bool startGrown, bool startDead, bool hasBulb) => null;
     public IPillarGrass? CreateGrass(HexPillar pillar, bool startGrown, PillarGrassKind kind) => null;
