@@ -16,9 +16,9 @@ static class DoodadTemplates
     public static TemplateRegistry Create(Scene scene, PillarMaterials pillarMaterials)
     {
         var stone = PillarShaders.Stone();
-        var pebbleMaterial = material(stone, "Stones", pebble, 0.2f, false);
-        var leafMaterial = material(stone, "Leaves", leaves, 0.3f, true);
-        var barkMaterial = material(stone, "Bark", bark, 0.2f, false);
+        var pebbleMaterial = PillarMaterials.makeStone(stone, "Stones", pebble, 0.2f, false);
+        var leafMaterial = PillarMaterials.makeStone(stone, "Leaves", leaves, 0.3f, true);
+        var barkMaterial = PillarMaterials.makeStone(stone, "Bark", bark, 0.2f, false);
         var stonesMesh = DoodadMeshes.Stones();
         var leavesMesh = DoodadMeshes.ShrubLeaves();
         var trunkMesh = DoodadMeshes.ShrubTrunk();
@@ -29,15 +29,6 @@ static class DoodadTemplates
         registry.Register(new Template<Transform>(shrub, () => decoration(scene, shrub, (trunkMesh, barkMaterial), (leavesMesh, leafMaterial))));
         registry.Register(new Template<Transform>(pillarGroup, () => decoration(scene, pillarGroup, (groupMesh, pillarMaterials.rockMaterial))));
         return registry;
-    }
-
-    static Material material(Shader shader, string name, Color color, float detail, bool clumps)
-    {
-        var made = new Material(shader) { name = name, color = color };
-        made.SetFloat("_Detail", detail);
-        if (clumps)
-            made.EnableKeyword(PillarShaders.mossKeyword);
-        return made;
     }
 
     static Transform decoration(Scene scene, string name, params (Mesh mesh, Material material)[] parts)
