@@ -57,15 +57,16 @@ public static class BackdropMeshes
         for (var g = 0; g < groups; g++)
         {
             var depth = 55f + 35f * g / Math.Max(groups - 1, 1);
-            var haze = 0.45f + 0.4f * g / Math.Max(groups - 1, 1);
+            var haze = 0.62f + 0.28f * g / Math.Max(groups - 1, 1);
             var centre = -halfWidth + 2f * halfWidth * (g + 0.5f) / groups + random.Range(-2f, 2f);
             var columns = random.Range(3, 7);
             for (var c = 0; c < columns; c++)
             {
-                var x = centre + random.Range(-1.6f, 1.6f);
+                var x = centre + random.Range(-1.2f, 1.2f);
                 var z = depth + random.Range(-1.5f, 1.5f);
-                var radius = random.Range(0.5f, 0.9f);
-                var top = HeightOnScreen(random.Range(-0.6f, 2.2f), z);
+                // Thin beside the board's own pillars, so that they read as far away.
+                var radius = random.Range(0.18f, 0.34f);
+                var top = HeightOnScreen(random.Range(-0.4f, 1.4f), z);
                 builder.Column(new Vector3(x, top, z), radius, top - floor, new Color(0.74f, 0.7f, 0.65f, haze), new Color(0.56f, 0.52f, 0.48f, haze));
             }
         }
