@@ -6,7 +6,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE]";
+        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -25,6 +25,9 @@ static class CommandLine
                 "--data-dir" => options with { dataDirectory = path(argument, value()) },
                 "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
+                "--level" => options with { startLevel = levelIndex(value()) },
+                "--verbose" => options with { verbose = true },
+                "--audio-out" => options with { audioOutPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{argument}\""),
             };
         }
@@ -41,6 +44,11 @@ static class CommandLine
             throw new CommandLineError($"{argument} takes a whole number above 0, not \"{text}\"");
         return number;
     }
+
+    static int levelIndex(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            ? index
+            : throw new CommandLineError($"--level takes a level index (0 or more), not \"{text}\"");
 
     static string path(string argument, string text) =>
         string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal)

@@ -15,6 +15,12 @@ sealed record GameOptions
     public string? dataDirectory { get; init; }
     public string? cloudDirectory { get; init; }
     public string? scriptPath { get; init; }
+    /// <summary>The level index to start on instead of the stored one; the stored one is kept.</summary>
+    public int? startLevel { get; init; }
+    /// <summary>Information lines of the log reach the terminal too.</summary>
+    public bool verbose { get; init; }
+    /// <summary>Where the mixer's output is also written, as a WAV file.</summary>
+    public string? audioOutPath { get; init; }
     /// <summary>Where the levels and their order are read from.</summary>
     public string levelsFolder { get; init; } = LevelLibrary.defaultFolder;
 }

@@ -23,9 +23,10 @@ sealed class GameSession
     {
         Time.Reset();
         Application.Reset();
+        AudioSettings.Reset();
         Scene.Current = scene;
         frameLimit = options.frames;
-        GameScene.Build(scene, options.levelsFolder);
+        GameScene.Build(scene, options.levelsFolder, options.startLevel);
         if (scriptSteps != null)
         {
             scriptedInput = new ScriptedInputSource();

@@ -10,8 +10,12 @@ static class HeadlessHost
         Screen.display = new VirtualDisplay(options.width, options.height);
         var session = new GameSession(options, script, new ScriptedInputSource(), saveScreenshot: null);
         AttachRenderer(session);
+        using var audio = GameAudio.Headless(options.audioOutPath);
         while (session.NextFrame())
+        {
             session.RunFrame(Time.defaultFixedDeltaTime);
+            audio.AfterFrame();
+        }
         return session.End();
     }
 

@@ -8,6 +8,8 @@ static class Program
 
     static int Main(string[] args)
     {
+        // Every sound is synthesised at start-up; a worker begins at once, while the window opens.
+        SoundLibrary.Preload();
         GameOptions options;
         List<ScriptStep>? script = null;
         try
@@ -18,11 +20,10 @@ static class Program
         }
         catch (CommandLineError error)
         {
-            Console.Error.WriteLine($"quillmere: {error.Message}");
-            Console.Error.WriteLine(CommandLine.usage);
-            return 2;
+            return reportBadCommandLine(error);
         }
 
+        Log.verbose = options.verbose;
         Application.folders = options.dataDirectory != null ? DataFolders.InOneFolder(options.dataDirectory) : DataFolders.ForUser();
         try
         {
@@ -39,11 +40,23 @@ static class Program
         {
             return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);
         }
+        catch (CommandLineError error)
+        {
+            // Arguments checked against the levels, which only the game's start reads.
+            return reportBadCommandLine(error);
+        }
         finally
         {
             (CloudStore.current as IDisposable)?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    static int reportBadCommandLine(CommandLineError error)
+    {
+        Console.Error.WriteLine($"quillmere: {error.Message}");
+        Console.Error.WriteLine(CommandLine.usage);
+        return 2;
     }
 
     static string readScript(string path)

@@ -12,6 +12,7 @@ static class WindowHost
         using var window = new RaylibWindow(new WindowOptions(options.width, options.height, options.fullScreen, QualitySettings.antiAliasing));
         Screen.display = window;
         var session = new GameSession(options, script, window.input, path => window.SaveScreenshot(Path.GetFullPath(path)));
+        using var audio = GameAudio.Window(options.audioOutPath);
         var renderer = new SceneRenderer(window.graphics);
         session.loop.render = () => renderer.Render(session.scene);
 

@@ -21,6 +21,7 @@ static class Program
         yield return ("frame", HeadlessFrame.Run);
         yield return ("board", BoardStepBench.Run);
         yield return ("solver", SolverBench.Run);
+        yield return ("audio", AudioBench.Run);
         yield return ("window", WindowFrameBench.Run);
     }
 

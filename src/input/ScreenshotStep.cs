@@ -8,7 +8,7 @@ sealed class ScreenshotStep(int line, string path) : ScriptStep(line)
     public override ScriptStepResult Run(ScriptContext context)
     {
         if (context.saveScreenshot == null)
-            Log.Info($"script line {line}: no window, so no screenshot for {path}");
+            Log.Warning($"script line {line}: no window, so no screenshot for {path}");
         else
             context.saveScreenshot(path);
         return ScriptStepResult.Finished;

@@ -6,12 +6,17 @@ namespace Quillmere;
 /// <summary>Builds the game's scene in code: every object, template and the numbers set on them.</summary>
 static class GameScene
 {
-    /// <summary>The game over the levels of a folder; with no level to play, the first scene instead.</summary>
-    public static void Build(Scene scene, string levelsFolder)
+    /// <summary>
+    /// The game over the levels of a folder, started on the stored level or on startLevel; with no
+    /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
+    /// </summary>
+    public static void Build(Scene scene, string levelsFolder, int? startLevel = null)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
             Log.Warning($"{error.Message} (the level is left out)");
+        if (startLevel >= library.levels.Count)
+            throw new CommandLineError($"--level {startLevel}: the playing order has {library.levels.Count} levels, numbered from 0");
         if (library.levels.Count == 0)
         {
             Log.Error($"No level could be loaded from {levelsFolder}, so there is no game to play; showing the first scene.");
@@ -26,7 +31,7 @@ static class GameScene
         services.AddComponent<StorageManager>();
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
-        services.AddComponent<InputManager>();
+        var input = services.AddComponent<InputManager>();
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
@@ -43,9 +48,10 @@ static class GameScene
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
         RenderPassesScene.Build(scene, TarnwellCamera.Instance!, zoomRoot.transform, light);
+        SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
-        buildNextLevelButton(scene, buildMainCanvas(scene));
+        buildNextLevelButton(scene, buildMainCanvas(scene, input));
 
         var pillarMaterials = new PillarMaterials();
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, new ScenePillarContext());
@@ -66,6 +72,7 @@ static class GameScene
             levelGroupIndices = library.levelGroupIndices,
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
+            startLevelIndex = startLevel,
         });
     }
 
@@ -103,14 +110,16 @@ static class GameScene
         return camera;
     }
 
-    static Canvas buildMainCanvas(Scene scene)
+    /// <summary>The canvas and the event system; the input manager scales the UI's drag threshold with the canvas.</summary>
+    static Canvas buildMainCanvas(Scene scene, InputManager input)
     {
         var canvasObject = new GameObject(scene, "Main Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = SceneSettings.canvasReferenceResolution;
         scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
-        new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        input.eventSystem = new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        input.canvas = canvas;
         MathUtils.mainCanvas = canvas;
         return canvas;
     }

@@ -1,6 +1,9 @@
 namespace Quillmere.Engine;
 
-/// <summary>The engine's log: every line goes to stderr and, once a file is set, to that file too.</summary>
+/// <summary>
+/// The engine's log: every line goes to the file once one is set; warnings and errors also go to
+/// stderr, and plain information lines too when <see cref="verbose"/> is on.
+/// </summary>
 public static class Log
 {
     static readonly object gate = new();
@@ -10,6 +13,9 @@ public static class Log
 
     /// <summary>Off for tools that run many boards and want only their own output on stderr.</summary>
     public static bool toConsole { get; set; } = true;
+
+    /// <summary>Information lines reach stderr as well as the file.</summary>
+    public static bool verbose { get; set; }
 
     /// <summary>Keeps the lines in memory as well, for tests that check what was logged.</summary>
     public static List<string>? capture { get; set; }
@@ -45,7 +51,7 @@ public static class Log
         lock (gate)
         {
             capture?.Add(line);
-            if (toConsole)
+            if (toConsole && (verbose || level != "info"))
                 Console.Error.WriteLine(line);
             file?.WriteLine(line);
         }

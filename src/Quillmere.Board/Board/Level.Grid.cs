@@ -129,8 +129,9 @@ public partial class Level
         return n != null && n.type != Tile.Type.None ? n : null;
     }
 
-    /// <summary>World position of the tile's pillar.</summary>
-    public Vector3 pillarPosition(Tile t) => boardPosition + gridToWorldPos(t.coordinate);
+    /// <summary>World position of the tile's pillar object: the centre of its top, as the board now stands.</summary>
+    public Vector3 pillarPosition(Tile t) =>
+        visuals.ParentToWorld(boardPosition + gridToWorldPos(t.coordinate) + new Vector3(0f, t.height * heightIncrement, 0f));
 
     /// <summary>Replaces the tiles with fresh ones, each at its own grid position.</summary>
     public void InitializeGrid()

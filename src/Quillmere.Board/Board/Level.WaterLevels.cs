@@ -13,7 +13,7 @@ public partial class Level
     static float surfaceOf(Tile t) => t.height + t.waterLevel;
 
     /// <summary>Marks the tiles fed by constant-flow sources: each source's target and the water joined to it.</summary>
-    void calculateConstantFlowGroups()
+    internal void calculateConstantFlowGroups()
     {
         toVisit.Clear();
         for (var i = 0; i < validTiles.Count; i++)
@@ -45,7 +45,7 @@ public partial class Level
     }
 
     /// <summary>Finds enclosed basins layer by layer and, in heavy rain, fills them.</summary>
-    void handleWaterFill()
+    internal void handleWaterFill()
     {
         toVisit.Clear();
         for (var i = 0; i < validTiles.Count; i++)
@@ -141,7 +141,7 @@ public partial class Level
     }
 
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
-    void drainWaterAndCheckStability()
+    internal void drainWaterAndCheckStability()
     {
         for (var i = 0; i < validTiles.Count; i++)
             validTiles[i].visited = false;
@@ -255,7 +255,7 @@ public partial class Level
     }
 
     /// <summary>Holds constant-flow water at a fixed shallow depth, discarding this step's inflow.</summary>
-    void fudgeConstantFlowWaterLevel()
+    internal void fudgeConstantFlowWaterLevel()
     {
         for (var i = 0; i < validTiles.Count; i++)
         {

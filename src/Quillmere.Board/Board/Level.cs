@@ -5,9 +5,8 @@ namespace Quillmere;
 /// <summary>
 /// The live board: the working copy of a level and its simulation. The fixed
 /// step touches only this board's own state and its host, so boards can run
-/// headless, side by side on separate threads. In the scene a
-/// <c>LevelComponent</c> holds the board, runs its per-frame order and takes the
-/// play input; the rules here never see the scene.
+/// headless, side by side on separate threads; in the scene a
+/// <c>LevelComponent</c> holds it.
 /// </summary>
 public partial class Level
 {

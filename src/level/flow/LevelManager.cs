@@ -56,6 +56,9 @@ public sealed class LevelManager : Component, ILevelHost
     /// <summary>Where new board objects are placed: the camera rig's zoom root.</summary>
     public Transform? boardParent;
 
+    /// <summary>A level index to start on instead of the stored current level, which it leaves as it is.</summary>
+    public int? startLevelIndex;
+
     /// <summary>The title is shown: from the start of a game until the camera begins its descent.</summary>
     public bool titleShown;
 
@@ -84,6 +87,11 @@ public sealed class LevelManager : Component, ILevelHost
             Log.Error("The playing order holds no level: there is nothing to play.");
             return;
         }
+        if (startLevelIndex is { } chosen)
+        {
+            startGame(chosen, false, storeCurrentLevel: false);
+            return;
+        }
         var stored = StorageManager.Instance.GetInt(StorageManager.SaveKey.CurrentLevel);
         if (stored < 0 || stored >= levels.Count)
         {
@@ -100,11 +108,13 @@ public sealed class LevelManager : Component, ILevelHost
             titleShown = false;
     }
 
-    public void InitGame(int levelIndex, bool showPauseButton)
+    public void InitGame(int levelIndex, bool showPauseButton) => startGame(levelIndex, showPauseButton, storeCurrentLevel: true);
+
+    void startGame(int levelIndex, bool showPauseButton, bool storeCurrentLevel)
     {
         tutorialState = TutorialState.Waiting;
         GameEvents.gameStart.Trigger();
-        LoadLevel(levelIndex);
+        loadLevel(levelIndex, storeCurrentLevel);
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
         titleShown = true;
@@ -112,10 +122,12 @@ public sealed class LevelManager : Component, ILevelHost
     }
 
     /// <summary>Makes a level of the playing order current; every level but the ending is stored as the current one.</summary>
-    public void LoadLevel(int levelIndex)
+    public void LoadLevel(int levelIndex) => loadLevel(levelIndex, storeCurrentLevel: true);
+
+    void loadLevel(int levelIndex, bool storeCurrentLevel)
     {
         currentLevelIndex = levelIndex;
-        if (!onLastLevel)
+        if (storeCurrentLevel && !onLastLevel)
         {
             StorageManager.Instance.SetInt(StorageManager.SaveKey.CurrentLevel, levelIndex);
             StorageManager.Instance.Save();
@@ -288,8 +300,7 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void DeleteCurrentLevel() { }
 
-    // There is no audio clock yet to pair with the fixed-step clock.
-    public void SyncAudioFixedTime() { }
+    public void SyncAudioFixedTime() => AudioManager.instance?.SyncAudioFixedTime();
 
     public void OnSimulationEvent(SimulationEvent kind, Tile tile, Vector3 position, float time)
     {

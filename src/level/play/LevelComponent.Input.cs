@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-public partial class LevelComponent
+public sealed partial class LevelComponent
 {
     /// <summary>Shared result buffer of the selection casts: at most 16 colliders count per cast.</summary>
     static readonly RaycastHit[] hits = new RaycastHit[16];
