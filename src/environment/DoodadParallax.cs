@@ -4,23 +4,14 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>A level's decoration that rises and sinks with the view by a share of its scroll, so that it reads as standing apart from the board.</summary>
-public sealed class DoodadParallax : Component
+public sealed class DoodadParallax : CameraFollower
 {
     public float parallax = 0.25f;
 
     float startingY;
     bool firstUpdate = true;
-    Action? onCameraMoved;
 
-    protected override void Start()
-    {
-        onCameraMoved = OnCameraMoved;
-        TarnwellCamera.postCameraUpdate += onCameraMoved;
-    }
-
-    protected override void OnDestroy() => TarnwellCamera.postCameraUpdate -= onCameraMoved;
-
-    public void OnCameraMoved()
+    public override void OnCameraMoved()
     {
         if (LevelManager.Instance?.editorMode ?? false)
             return;

@@ -4,24 +4,15 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>The backdrop's root: it stays with the view, and sinks back into the distance as the view falls, by its parallax share.</summary>
-public sealed class ScrollingBackground : Component
+public sealed class ScrollingBackground : CameraFollower
 {
     public float parallax;
 
     float startingZ;
-    Action? onCameraMoved;
 
     protected override void Awake() => startingZ = transform.localPosition.Z;
 
-    protected override void Start()
-    {
-        onCameraMoved = OnCameraMoved;
-        TarnwellCamera.postCameraUpdate += onCameraMoved;
-    }
-
-    protected override void OnDestroy() => TarnwellCamera.postCameraUpdate -= onCameraMoved;
-
-    public void OnCameraMoved()
+    public override void OnCameraMoved()
     {
         var rig = TarnwellCamera.Instance?.rootTransform?.position ?? Vector3.Zero;
         var levelIndex = LevelManager.Instance?.currentLevelIndex ?? 0;

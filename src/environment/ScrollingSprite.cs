@@ -7,7 +7,7 @@ namespace Quillmere;
 /// A backdrop piece that drifts sideways and follows the view's fall at a fraction of its speed,
 /// wrapping within its intervals so that it comes round again instead of leaving for good.
 /// </summary>
-public class ScrollingSprite : Component
+public class ScrollingSprite : CameraFollower
 {
     public float minX;
     public float maxX;
@@ -20,7 +20,6 @@ public class ScrollingSprite : Component
 
     float startingZ;
     float xPos;
-    Action? onCameraMoved;
 
     protected override void Awake()
     {
@@ -28,15 +27,7 @@ public class ScrollingSprite : Component
         xPos = transform.position.X;
     }
 
-    protected override void Start()
-    {
-        onCameraMoved = OnCameraMoved;
-        TarnwellCamera.postCameraUpdate += onCameraMoved;
-    }
-
-    protected override void OnDestroy() => TarnwellCamera.postCameraUpdate -= onCameraMoved;
-
-    public virtual void OnCameraMoved()
+    public override void OnCameraMoved()
     {
         var camera = TarnwellCamera.Instance;
         var rig = camera?.rootTransform?.position ?? Vector3.Zero;
