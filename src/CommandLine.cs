@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Engine;
 
 namespace Quillmere;
 
@@ -28,7 +29,7 @@ static class CommandLine
                 "--level" => options with { startLevel = levelIndex(value()) },
                 "--verbose" => options with { verbose = true },
                 "--audio-out" => options with { audioOutPath = path(argument, value()) },
-                _ => throw new CommandLineError($"unknown argument \"{argument}\""),
+                _ => throw new CommandLineError($"unknown argument \"{Excerpt.Of(argument)}\""),
             };
         }
         if (options.headless && options.screenshotPath != null)
@@ -41,7 +42,7 @@ static class CommandLine
     static int positive(string argument, string text)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number <= 0)
-            throw new CommandLineError($"{argument} takes a whole number above 0, not \"{text}\"");
+            throw new CommandLineError($"{argument} takes a whole number above 0, not \"{Excerpt.Of(text)}\"");
         return number;
     }
 
@@ -61,7 +62,7 @@ static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
-            throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{text}\"");
+            throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{Excerpt.Of(text)}\"");
         if (Math.Min(width, height) < 360 || Math.Max(width, height) < 640 || Math.Max(width, height) > 16384)
             throw new CommandLineError($"--windowed {text}: the window must be at least 360 by 640 (either way round)");
         return options with { width = width, height = height };

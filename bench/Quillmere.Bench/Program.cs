@@ -10,6 +10,9 @@ static class Program
     {
         Log.toConsole = false;
         var only = args.Length > 0 ? args[0] : null;
+        // Minutes long, so it runs only when asked for by name.
+        if (only == "fuzz")
+            return ReaderFuzz.Run(args);
         foreach (var (name, run) in benchmarks())
             if (only == null || name.StartsWith(only, StringComparison.Ordinal))
                 run();

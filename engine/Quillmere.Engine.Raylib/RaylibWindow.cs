@@ -165,6 +165,7 @@ public sealed class RaylibWindow : IDisplay, IDisposable
         if (framePending)
             RaylibApi.EndDrawing();
         graphics.Dispose();
+        input.Dispose();
         RaylibApi.CloseWindow();
     }
 

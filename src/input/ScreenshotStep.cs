@@ -10,7 +10,19 @@ sealed class ScreenshotStep(int line, string path) : ScriptStep(line)
         if (context.saveScreenshot == null)
             Log.Warning($"script line {line}: no window, so no screenshot for {path}");
         else
-            context.saveScreenshot(path);
+            save(context.saveScreenshot);
         return ScriptStepResult.Finished;
+    }
+
+    void save(Action<string> saveScreenshot)
+    {
+        try
+        {
+            saveScreenshot(path);
+        }
+        catch (IOException error)
+        {
+            throw new ScriptFailure(line, error.Message);
+        }
     }
 }

@@ -79,6 +79,8 @@ internal static class LevelFileReader
             fillHeight = fields.Int("fillHeight"),
         };
         fields.Finish();
+        if (!LevelFile.IsValidHeight(tile.height))
+            throw fields.Error("height", LevelFile.HeightRule(tile.height));
         return tile;
     }
 

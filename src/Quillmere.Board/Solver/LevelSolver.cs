@@ -69,6 +69,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     {
         var clock = Stopwatch.StartNew();
         var deadline = timeout ?? TimeSpan.MaxValue;
+        var stopAt = stopTimestamp(timeout);
         nodes.Clear();
         firstWithHash.Clear();
         long explored = 0;
@@ -85,8 +86,10 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         };
 
         var root = startBoard();
-        switch (root.Settle(stepCap, true))
+        switch (root.Settle(stepCap, true, stopAt))
         {
+            case HeadlessBoard.Outcome.TimedOut:
+                return result(LevelSolution.Status.TimedOut, []);
             case HeadlessBoard.Outcome.Unsettled:
                 return result(LevelSolution.Status.StartUnsettled, []);
             case HeadlessBoard.Outcome.Completed:
@@ -122,7 +125,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                         return;
                     var worker = takeWorker();
                     var (node, move) = work[first + i];
-                    children[i] = play(worker, nodes[node].state, move, keepBoards);
+                    children[i] = play(worker, nodes[node].state, move, keepBoards, stopAt);
                     workers.Add(worker);
                 });
                 if (stop)
@@ -138,6 +141,8 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                             return result(LevelSolution.Status.Solved, path(parent, move));
                         case HeadlessBoard.Outcome.Unsettled:
                             return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
+                        case HeadlessBoard.Outcome.TimedOut:
+                            return result(LevelSolution.Status.TimedOut, []);
                     }
                     if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
                         next.Add(nodes.Count - 1);
@@ -150,6 +155,15 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         return result(LevelSolution.Status.NoSolution, []);
     }
 
+    /// <summary>The clock reading at which the search gives up; never, for no timeout or one too long to count in ticks.</summary>
+    static long stopTimestamp(TimeSpan? timeout)
+    {
+        if (timeout is not { } limit)
+            return long.MaxValue;
+        var ticks = limit.TotalSeconds * Stopwatch.Frequency;
+        return ticks >= long.MaxValue / 2 ? long.MaxValue : Stopwatch.GetTimestamp() + (long)ticks;
+    }
+
     Worker takeWorker()
     {
         if (workers.TryTake(out var worker))
@@ -158,11 +172,11 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     }
 
     /// <summary>Plays the move on a copy of the board and settles it.</summary>
-    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
+    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard, long stopAt)
     {
         var board = worker.board;
         parent.Restore(board);
-        board.TryMove(move, stepCap, true, out var outcome);
+        board.TryMove(move, stepCap, true, out var outcome, stopAt);
         if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
             return new Child(outcome, null, null);
         return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));

@@ -82,6 +82,7 @@ public sealed class LevelManager : Component, ILevelHost
         Application.targetFrameRate = 60;
         metadata = new LevelMetadataList();
         metadata.Init(levels, levelGroupIndices);
+        StorageManager.Instance.AcceptCloudKeys(levels.Concat(unassignedLevels).Select(level => level.name));
         if (levels.Count == 0)
         {
             Log.Error("The playing order holds no level: there is nothing to play.");
