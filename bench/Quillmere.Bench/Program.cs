@@ -27,6 +27,7 @@ static class Program
         yield return ("solver", SolverBench.Run);
         yield return ("audio", AudioBench.Run);
         yield return ("plants", PlantFrameBench.Run);
+        yield return ("window", WindowFrameBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>
