@@ -28,6 +28,7 @@ static class Program
         yield return ("hint", HintBench.Run);
         yield return ("audio", AudioBench.Run);
         yield return ("plants", PlantFrameBench.Run);
+        yield return ("window", WindowFrameBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

@@ -42,8 +42,7 @@ sealed class BoardVisuals(Level level, Transform boardTransform, Transform dooda
 
     public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
 
-    // Depth shadows come with the render passes; until then there is no mask to redraw.
-    public void RefreshDepthShadowsMask(Vector3 position) { }
+    public void RefreshDepthShadowsMask(Vector3 position) => DepthShadowsMask.Instance?.Refresh(position);
 
     /// <summary>The undone move is reported where its pillar stood before the move: on the top it is restored to.</summary>
     public void CreateUndoEffect(Vector3 position) => SelectionMarker.Instance?.CreateUndoEffect(position);

@@ -24,8 +24,6 @@ static class GameScene
             return;
         }
 
-        Shader.SetGlobalColor("_SkyTop", SceneSettings.skyTop);
-        Shader.SetGlobalColor("_SkyHorizon", SceneSettings.skyHorizon);
         Shader.SetGlobalFloat("_FogTop", SceneSettings.fogTop);
         Shader.SetGlobalFloat("_FogBottom", SceneSettings.fogBottom);
 
@@ -41,14 +39,15 @@ static class GameScene
         // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
         if (attract)
             services.AddComponent<AttractVideoPlayer>();
-        var environment = new GameObject(scene, "Environment").AddComponent<Environment>();
-        var plants = PlantScene.Build(scene, environment);
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
         var light = sun.AddComponent<Light>();
         light.color = SceneSettings.sunColor;
         light.intensity = SceneSettings.sunIntensity;
+        var environment = EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
+        BackdropScene.Build(scene, environment);
+        var plants = PlantScene.Build(scene, environment);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
@@ -57,6 +56,7 @@ static class GameScene
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
+        RenderPassesScene.Build(scene, TarnwellCamera.Instance!, zoomRoot.transform, light);
         SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
@@ -66,8 +66,9 @@ static class GameScene
         LevelSelectTemplate.Build(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), plants);
-        var doodadTemplates = new TemplateRegistry();
+        var pillarMaterials = new PillarMaterials();
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, plants);
+        var doodadTemplates = DoodadTemplates.Create(scene, pillarMaterials);
         var boardTemplate = new Template<LevelComponent>("Level", () =>
         {
             var board = new GameObject(scene, "Level");

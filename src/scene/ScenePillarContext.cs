@@ -5,8 +5,7 @@ namespace Quillmere;
 
 /// <summary>
 /// What the game's pillars read from the level manager, the current board and the selection
-/// marker, and the plants it grows from the scene's templates. Rain splashes come with their own
-/// system; until then the pillars ask for them and nothing appears.
+/// marker, the plants it grows from the scene's templates, and where their rain splashes.
 /// </summary>
 sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictionary<PillarGrassKind, Template<Grass>> grassTemplates) : IPillarContext
 {
@@ -17,7 +16,7 @@ sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictio
     public bool selectionHighlightOnly => SelectionMarker.Instance?.highlightOnly ?? false;
     public bool sunbeamsShown => true;
 
-    public void MakeRainSplash(Vector3 position) { }
+    public void MakeRainSplash(Vector3 position) => Environment.Instance?.MakeRainSplash(position);
 
     public void MakeGrassBurst(Vector3 position, bool sunny, Color color, bool extraSpeed) =>
         Environment.Instance?.MakeGrassBurst(position, sunny, color, extraSpeed);

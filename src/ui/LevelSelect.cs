@@ -98,7 +98,9 @@ public sealed class LevelSelect : Component
         manager?.LoadLevel(node.levelIndex);
         manager?.UnPause();
         resetCamera();
+        // The new board is framed, and its sky shown, in this very frame.
         TarnwellCamera.Instance?.UpdateCamera();
+        Environment.Instance?.UpdateEnvironment();
     }
 
     public float getNormalizedVerticalPos(int level) => maxIndexUnlocked == 0 ? 0f : 1f - (float)level / maxIndexUnlocked;

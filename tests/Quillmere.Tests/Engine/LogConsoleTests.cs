@@ -13,6 +13,9 @@ public class LogConsoleTests
         var previousError = Console.Error;
         var stderr = new StringWriter();
         Console.SetError(stderr);
+        // The level tool, run by other tests in this process, turns the terminal off for its own output.
+        var toConsole = Log.toConsole;
+        Log.toConsole = true;
         Log.verbose = verbose;
         try
         {
@@ -25,6 +28,7 @@ public class LogConsoleTests
         finally
         {
             Log.verbose = false;
+            Log.toConsole = toConsole;
             Console.SetError(previousError);
         }
         Assert.Equal(terminal, stderr.ToString().ReplaceLineEndings("|"));
