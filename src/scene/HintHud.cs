@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Builds the hint control and its line of text in the top corner and centre, and the tutorial hand.</summary>
+/// <summary>Builds the hint control and its line of text in the top corner and centre, the tutorial hand, and the notice that progress is not being saved.</summary>
 static class HintHud
 {
     const float margin = InterfaceLook.hudMargin;
@@ -49,6 +49,25 @@ static class HintHud
         });
 
         buildHand(scene, canvas);
+        buildSaveNotice(scene, canvas);
+    }
+
+    /// <summary>Below the hint's line, so the two never cover each other.</summary>
+    static void buildSaveNotice(Scene scene, Canvas canvas)
+    {
+        var noticeObject = new GameObject(scene, "Save Notice", canvas.transform);
+        var panel = noticeObject.AddComponent<Image>();
+        panel.shape = ImageShape.RoundedRectangle;
+        panel.cornerRadius = messageHeight / 2f;
+        panel.color = panelColor;
+        place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight * 1.5f - buttonGap), new Vector2(messageWidth, messageHeight));
+        noticeObject.AddComponent(new SaveNotice
+        {
+            group = noticeObject.AddComponent<CanvasGroup>(),
+            message = Label(scene, noticeObject.transform, "Label", fontSize, TextAnchor.MiddleCenter),
+            panel = panel.rectTransform,
+            maxWidth = messageWidth,
+        });
     }
 
     /// <summary>A fingertip: a soft disc with a firmer centre, which the pillar under it shows through.</summary>

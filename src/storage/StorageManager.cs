@@ -39,6 +39,9 @@ public sealed class StorageManager : Component
     ICloudKeyValueStore cloud = NullCloudStore.instance;
     bool saveFailureReported;
 
+    /// <summary>True once a save has failed: play goes on, and the HUD says that progress is not kept.</summary>
+    public bool saveFailed => saveFailureReported;
+
     /// <summary>The file is there but could not be read at all: replacing it would lose what it holds.</summary>
     bool keepFile;
 
