@@ -18,6 +18,9 @@ static class WindowHost
             return 1;
         }
         QualitySettings.SetQualityLevel(Preferences.GetInt(QualityToggle.preferenceKey, QualitySettings.level));
+        // Only asked while the player has not chosen, as it may start a helper program.
+        if (!Preferences.HasKey(nameof(SettingsManager.SaveKey.ReducedMotion)))
+            SettingsManager.desktopPrefersReducedMotion = DesktopMotionPreference.Read();
         var (width, height) = options.windowSizeGiven ? (options.width, options.height) : DisplayPreferences.storedWindowSize ?? (options.width, options.height);
         var fullScreen = options.fullScreen || DisplayPreferences.storedFullScreen;
         using var window = new RaylibWindow(new WindowOptions(width, height, fullScreen, QualitySettings.antiAliasing));

@@ -12,6 +12,9 @@ public sealed partial class Environment
     public ParticleSystem? grassSunny;
     public IntRange grassNumParticles = new(5, 8);
 
+    /// <summary>A burst with less movement in it, for players who ask for that.</summary>
+    static int burstSize(int count) => SettingsManager.reducedMotion ? (count + 2) / 3 : count;
+
     /// <summary>A few petals in a blend of the two colours fly from the position; the rotation has no effect.</summary>
     public void MakePetalBurst(Vector3 position, Quaternion rotation, Color color1, Color color2)
     {
@@ -19,7 +22,7 @@ public sealed partial class Environment
             return;
         petals.startColor = Color.Lerp(color1, color2, petals.random.value);
         petals.shape.position = position;
-        petals.Emit(petalBurstNumParticles.Random(petals.random));
+        petals.Emit(burstSize(petalBurstNumParticles.Random(petals.random)));
     }
 
     /// <summary>Bits of grass fly from the position, pushed further up when extra speed is asked.</summary>
@@ -31,6 +34,6 @@ public sealed partial class Environment
         system.startColor = color;
         system.shape.position = position;
         system.velocityOverLifetime.enabled = extraSpeed;
-        system.Emit(grassNumParticles.Random(system.random));
+        system.Emit(burstSize(grassNumParticles.Random(system.random)));
     }
 }

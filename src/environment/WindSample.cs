@@ -19,6 +19,8 @@ public static class WindSample
     const float detailStrength = 0.18f;
     const float detailSpeed = 1.6f;
     const float spread = 0.35f;
+    /// <summary>How much of the sway is left when the player asks for less movement.</summary>
+    public const float reducedMotionSway = 0.3f;
 
     public static Vector2 Gust(Vector3 position) => sample(position, gustSpeed, gustStrength, 0f);
     public static Vector2 Detail(Vector3 position) => sample(position, detailSpeed, detailStrength, 40f);
@@ -30,6 +32,6 @@ public static class WindSample
         var t = Time.unscaledTime * speed + offset;
         var x = PerlinNoise.Sample(t + position.X * spread, position.Z * spread) - 0.4f;
         var y = PerlinNoise.Sample(position.X * spread + 17f, t + position.Z * spread) - 0.5f;
-        return new Vector2(x, y) * strength;
+        return new Vector2(x, y) * (SettingsManager.reducedMotion ? strength * reducedMotionSway : strength);
     }
 }

@@ -186,7 +186,7 @@ public sealed partial class TarnwellCamera
         lastPos = position;
         if (postProcessing == null)
             return;
-        if (velocity.LengthSquared() < motionBlurMinSpeedSquared || cutsceneOffset != 0f)
+        if (velocity.LengthSquared() < motionBlurMinSpeedSquared || cutsceneOffset != 0f || SettingsManager.reducedMotion)
         {
             postProcessing.motionBlurEnabled = false;
             return;

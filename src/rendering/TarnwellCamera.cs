@@ -24,6 +24,8 @@ public sealed partial class TarnwellCamera : Component
     public const float perspectiveNear = 10.0f;
     public const float minFov = 10.0f;
     public const float transitionMoveDistance = 26.25f;
+    /// <summary>The share of the fall kept when the player asks for less movement: the levels then only drift a little as they swap.</summary>
+    public const float reducedMotionFallShare = 0.1f;
     public const float transitionTime = 1.0f;
     public const float transitionMaxSmoothTime = 0.25f;
     public const float transitionCurvePower = 0.5f;
@@ -221,14 +223,15 @@ public sealed partial class TarnwellCamera : Component
     void advanceTransition()
     {
         var position = rootTransform!.localPosition;
-        var target = TransitionReachedHalfway || waitingAboveLevel ? 0f : -transitionMoveDistance;
+        var fall = SettingsManager.reducedMotion ? transitionMoveDistance * reducedMotionFallShare : transitionMoveDistance;
+        var target = TransitionReachedHalfway || waitingAboveLevel ? 0f : -fall;
         var step = Time.deltaTime;
         currentTransitionTime += step;
         var t = currentTransitionTime / transitionTime;
         var smoothTime = transitionMaxSmoothTime * MathF.Pow(MathF.Max(1f - t, 0f), transitionCurvePower);
         var maxSpeed = MathF.Abs(yVelocity) + transitionMaxAcceleration * step;
         var height = Mathx.SmoothDamp(position.Y, target, ref yVelocity, smoothTime, maxSpeed, step);
-        if (height < -transitionMoveDistance * 0.5f)
+        if (height < -fall * 0.5f)
         {
             if (!TransitionReachedHalfway)
             {
@@ -237,7 +240,7 @@ public sealed partial class TarnwellCamera : Component
                     return;
                 TransitionReachedHalfway = true;
             }
-            height += transitionMoveDistance;
+            height += fall;
         }
         if (currentTransitionTime > transitionTime)
         {

@@ -61,6 +61,7 @@ static class MenuScene
         setting(scene, panel, SettingsManager.SaveKey.Music, "SETTINGS_MUSIC", 1, shown: true);
         setting(scene, panel, SettingsManager.SaveKey.ShowLevelNumbers, "SETTINGS_LEVEL_NUMBERS", 0, shown: true);
         setting(scene, panel, SettingsManager.SaveKey.Haptics, "SETTINGS_HAPTICS", 1, shown: Haptics.available);
+        setting(scene, panel, SettingsManager.SaveKey.ReducedMotion, "SETTINGS_REDUCED_MOTION", SettingsManager.reducedMotionDefault, shown: true);
 
         var quality = entry(scene, panel, "Quality", null, null);
         var qualityToggle = quality.gameObject.AddComponent(new QualityToggle { localizationKey = "SETTINGS_QUALITY", label = labelOf(quality) });

@@ -17,17 +17,38 @@ public sealed class SettingsManager : Component
         ShowLevelNumbers = 4,
         Language = 5,
         Haptics = 6,
+        ReducedMotion = 7,
     }
 
     static readonly string[] keyNames = Enum.GetNames<SaveKey>();
 
     public static SettingsManager Instance { get; private set; } = null!;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>What the desktop asks for, read once before the window opens; a player's own choice overrides it.</summary>
+    public static bool desktopPrefersReducedMotion;
+
+    /// <summary>
+    /// Gentler movement everywhere the board's rules are not involved. Kept here rather than looked
+    /// up, as every plant reads it every frame.
+    /// </summary>
+    public static bool reducedMotion { get; internal set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        reducedMotion = GetInt(SaveKey.ReducedMotion, reducedMotionDefault) > 0;
+    }
+
+    public static int reducedMotionDefault => desktopPrefersReducedMotion ? 1 : 0;
 
     public int GetInt(SaveKey key, int defaultValue) => Preferences.GetInt(keyNames[(int)key], defaultValue);
 
-    public void SetInt(SaveKey key, int value) => Preferences.SetInt(keyNames[(int)key], value);
+    public void SetInt(SaveKey key, int value)
+    {
+        Preferences.SetInt(keyNames[(int)key], value);
+        if (key == SaveKey.ReducedMotion)
+            reducedMotion = value > 0;
+    }
 
     public int GetInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
 

@@ -42,4 +42,28 @@ public class SettingsTests
         Assert.Equal(stored, restarted.GetInt(key.ToString(), 99));
         Assert.Equal((sound, music, haptics, levelNumbers), (restarted.soundOn, restarted.musicOn, restarted.hapticsOn, restarted.showLevelNumbers));
     }
+
+    [Theory]
+    // the desktop's request, a stored choice (or none), the outcome
+    [InlineData(true, null, true)]
+    [InlineData(false, null, false)]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, true)]
+    public void ReducedMotionFollowsTheDesktopUntilThePlayerChooses(bool desktop, int? stored, bool reduced)
+    {
+        using var fixture = new StorageFixture();
+        try
+        {
+            desktopPrefersReducedMotion = desktop;
+            if (stored is { } value)
+                Preferences.SetInt(nameof(SaveKey.ReducedMotion), value);
+            startSettings();
+            Assert.Equal(reduced, reducedMotion);
+        }
+        finally
+        {
+            desktopPrefersReducedMotion = false;
+            reducedMotion = false;
+        }
+    }
 }
