@@ -63,6 +63,10 @@ static class MenuScene
         setting(scene, panel, SettingsManager.SaveKey.Haptics, "SETTINGS_HAPTICS", 1, shown: Haptics.available);
         setting(scene, panel, SettingsManager.SaveKey.ReducedMotion, "SETTINGS_REDUCED_MOTION", SettingsManager.reducedMotionDefault, shown: true);
 
+        var textSize = entry(scene, panel, "Text Size", null, null);
+        var textSizeSelector = textSize.gameObject.AddComponent(new TextSizeSelector { localizationKey = "SETTINGS_TEXT_SIZE", label = labelOf(textSize) });
+        textSize.onClick.AddListener(textSizeSelector.Increment);
+
         var quality = entry(scene, panel, "Quality", null, null);
         var qualityToggle = quality.gameObject.AddComponent(new QualityToggle { localizationKey = "SETTINGS_QUALITY", label = labelOf(quality) });
         quality.onClick.AddListener(qualityToggle.Toggle);

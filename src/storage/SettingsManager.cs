@@ -18,7 +18,11 @@ public sealed class SettingsManager : Component
         Language = 5,
         Haptics = 6,
         ReducedMotion = 7,
+        TextSize = 8,
     }
+
+    /// <summary>How much larger the interface draws at each text size, normal first.</summary>
+    public static readonly float[] textScales = [1f, 1.25f, 1.5f];
 
     static readonly string[] keyNames = Enum.GetNames<SaveKey>();
 
@@ -33,10 +37,14 @@ public sealed class SettingsManager : Component
     /// </summary>
     public static bool reducedMotion { get; internal set; }
 
+    /// <summary>How much larger the interface draws, read by the canvas every frame.</summary>
+    public static float textScale { get; private set; } = 1f;
+
     protected override void Awake()
     {
         Instance = this;
         reducedMotion = GetInt(SaveKey.ReducedMotion, reducedMotionDefault) > 0;
+        textScale = textScales[textSize];
     }
 
     public static int reducedMotionDefault => desktopPrefersReducedMotion ? 1 : 0;
@@ -48,6 +56,8 @@ public sealed class SettingsManager : Component
         Preferences.SetInt(keyNames[(int)key], value);
         if (key == SaveKey.ReducedMotion)
             reducedMotion = value > 0;
+        else if (key == SaveKey.TextSize)
+            textScale = textScales[textSize];
     }
 
     public int GetInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);
@@ -64,6 +74,9 @@ public sealed class SettingsManager : Component
 
     /// <summary>Only exactly 1 means on; any other stored value turns haptics off.</summary>
     public bool hapticsOn => GetInt(SaveKey.Haptics, 1) == 1;
+
+    /// <summary>The chosen text size's index into <see cref="textScales"/>; an unknown stored value means normal.</summary>
+    public int textSize => GetInt(SaveKey.TextSize, 0) is var size && size >= 0 && size < textScales.Length ? size : 0;
 
     public bool showLevelNumbers => GetInt(SaveKey.ShowLevelNumbers, 0) > 0;
 }

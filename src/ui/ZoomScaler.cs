@@ -37,7 +37,9 @@ public sealed class ZoomScaler : Component
     {
         var camera = TarnwellCamera.Instance;
         var editing = LevelManager.Instance?.editorMode ?? false;
-        var height = editing || camera == null ? baseHeight : (int)(baseHeight / camera.uiZoom);
+        // A larger text size draws the whole interface larger, so that every text keeps to its control.
+        var textScale = SettingsManager.textScale;
+        var height = editing || camera == null ? baseHeight / textScale : (int)(baseHeight / (camera.uiZoom * textScale));
         var reference = scaler.referenceResolution;
         if (reference.Y != height)
             scaler.referenceResolution = new Vector2(reference.X, height);

@@ -39,8 +39,13 @@ internal sealed class FontPage
         for (var k = 0; k < order.Length; k++)
         {
             var glyph = glyphs[order[k]];
+            // Wraps exactly as measure does, also after a row of blank glyphs that has no height.
             if (rowX + glyph.width + padding > texture.width)
-                newRow();
+            {
+                rowX = padding;
+                rowY += rowHeight + padding;
+                rowHeight = 0;
+            }
             placements[order[k]] = (rowX, rowY);
             rowX += glyph.width + padding;
             rowHeight = Math.Max(rowHeight, glyph.height);

@@ -48,6 +48,26 @@ public class OptionTests
     }
 
     [Fact]
+    public void The_text_size_steps_round_both_ways_is_stored_and_an_unknown_stored_size_reads_as_normal()
+    {
+        using var storage = new StorageFixture();
+        using var ui = new UiFixture();
+        Preferences.SetInt(nameof(SettingsManager.SaveKey.TextSize), 7);
+        var settings = new GameObject(ui.engine.scene, "Services").AddComponent<SettingsManager>();
+        Assert.Equal((0, 1f), (settings.textSize, SettingsManager.textScale));
+        var selector = new GameObject(ui.engine.scene, "Text Size", ui.canvas.transform).AddComponent(new TextSizeSelector { localizationKey = "T", label = label(ui) });
+        var steps = new List<float>();
+        foreach (var step in (Action[])[selector.Increment, selector.Increment, selector.Increment, selector.Decrement])
+        {
+            step();
+            steps.Add(SettingsManager.textScale);
+        }
+        Assert.Equal([1.25f, 1.5f, 1f, 1.5f], steps);
+        Preferences.Reload();
+        Assert.Equal(2, Preferences.GetInt(nameof(SettingsManager.SaveKey.TextSize), -1));
+    }
+
+    [Fact]
     public void An_entry_not_offered_here_hides_itself()
     {
         using var storage = new StorageFixture();

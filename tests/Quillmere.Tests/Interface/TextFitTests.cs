@@ -7,15 +7,22 @@ namespace Quillmere.Tests.Interface;
 /// <summary>Every menu text, in every language, measured with its real font at the window shapes the game is made for.</summary>
 public class TextFitTests
 {
+    public static TheoryData<int, int, int> shapesAndTextSizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(720, 1280), (1920, 1080), (2560, 1080), (1000, 1000)])
+            for (var size = 0; size < SettingsManager.textScales.Length; size++)
+                data.Add(width, height, size);
+        return data;
+    }
+
     [Theory]
-    [InlineData(720, 1280)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1080)]
-    [InlineData(1000, 1000)]
-    public void No_text_is_wider_than_its_entry_in_any_language_and_the_card_stays_on_the_screen(int width, int height)
+    [MemberData(nameof(shapesAndTextSizes))]
+    public void No_text_is_wider_than_its_entry_in_any_language_and_the_card_stays_on_the_screen(int width, int height, int textSize)
     {
         using var flow = FlowFixture.Standard();
         flow.StoreProgress("CurrentLevel:1\n");
+        Preferences.SetInt(nameof(SettingsManager.SaveKey.TextSize), textSize);
         var game = flow.Start();
         Screen.display = new VirtualDisplay(width, height);
         var renderer = new SceneRenderer(new NullGraphicsDevice { fontBackend = new RaylibFontBackend() });
@@ -39,8 +46,19 @@ public class TextFitTests
             }
         }
         Assert.Empty(faults);
-        Assert.True(MathUtils.mainCanvas!.scaleFactor * InterfaceLook.entryFontSize >= 18f);
+        var drawnSize = entryPixels(menu);
+        Assert.True(drawnSize >= 18f, $"entries drawn at {drawnSize:0.0} px");
+        if (textSize == 0)
+            return;
+        // The text grows with the size chosen; a card held to the screen's size grows as far as the screen lets it.
+        var heldByScreen = menu.transform.localScale.X < 1f;
+        SettingsManager.Instance.SetInt(SettingsManager.SaveKey.TextSize, 0);
+        flow.Frames(60);
+        var normalSize = entryPixels(menu);
+        Assert.True(drawnSize > normalSize * (heldByScreen ? 0.97f : 1.1f), $"entries drawn at {drawnSize:0.0} px at text size {textSize}, {normalSize:0.0} px at normal");
     }
+
+    static float entryPixels(MainMenu menu) => MathUtils.mainCanvas!.scaleFactor * menu.transform.localScale.X * InterfaceLook.entryFontSize;
 
     static IEnumerable<string> offScreen(MainMenu menu, LanguageData language)
     {
