@@ -45,6 +45,7 @@ public sealed class SettingsManager : Component
         Instance = this;
         reducedMotion = GetInt(SaveKey.ReducedMotion, reducedMotionDefault) > 0;
         textScale = textScales[textSize];
+        KeyMap.Load();
     }
 
     public static int reducedMotionDefault => desktopPrefersReducedMotion ? 1 : 0;
@@ -58,6 +59,7 @@ public sealed class SettingsManager : Component
             reducedMotion = value > 0;
         else if (key == SaveKey.TextSize)
             textScale = textScales[textSize];
+        KeyMap.Load();
     }
 
     public int GetInt(string key, int defaultValue) => Preferences.GetInt(key, defaultValue);

@@ -2,7 +2,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The HUD's pause button: it opens the main menu, as Escape does while the button is available.</summary>
+/// <summary>The HUD's pause button: it opens the main menu, as the menu key does while the button is available.</summary>
 public sealed class PauseButton : Component
 {
     public Button button = null!;
@@ -28,7 +28,7 @@ public sealed class PauseButton : Component
         look.Interactable = button.interactable;
         look.Hidden = hidden;
         look.Stealth = (manager.currentLevel?.complete ?? false) || manager.onLastLevel;
-        if (canPause && !hidden && button.interactable && Input.GetKeyDown(Key.Escape))
+        if (canPause && !hidden && button.interactable && KeyMap.Pressed(KeyMap.Action.Menu))
             Pause();
         canPause = button.interactable && !hidden;
     }

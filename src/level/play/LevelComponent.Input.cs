@@ -54,9 +54,9 @@ public sealed partial class LevelComponent
         CanRestart = level.hasMadeMove;
         if (level.hasMadeMove)
         {
-            if (Input.GetKeyDown(Key.R))
+            if (KeyMap.Pressed(KeyMap.Action.Restart))
                 manager.UndoAll();
-            else if (Input.GetKeyDown(Key.Z) || Input.GetKeyDown(Key.U) || Input.GetKeyDown(Key.Backspace))
+            else if (KeyMap.Pressed(KeyMap.Action.Undo))
                 manager.Undo();
         }
 
@@ -70,7 +70,7 @@ public sealed partial class LevelComponent
 
         input.UpdateInput();
         Interactable = true;
-        if (Input.GetKeyDown(Key.H))
+        if (KeyMap.Pressed(KeyMap.Action.Hint))
             HintManager.Instance?.RequestHint();
         if (manager.tutorialState == LevelManager.TutorialState.CompleteWaiting)
             manager.tutorialState = LevelManager.TutorialState.Complete;
