@@ -21,12 +21,13 @@ public static class KeyMap
 
     static readonly Key[] defaults = [Key.Z, Key.R, Key.Escape, Key.H];
     static readonly Key[] undoSpares = [Key.U, Key.Backspace];
-    /// <summary>The menu's own keys and the window's: they keep their meaning everywhere, so no action may take them.</summary>
-    static readonly Key[] reserved = [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.F11];
+    /// <summary>The menu's own keys and the window's (with their modifiers): they keep their meaning everywhere, so no action may take them.</summary>
+    static readonly Key[] reserved = [Key.Enter, Key.Space, Key.Tab, Key.Up, Key.Down, Key.Left, Key.Right, Key.F11, Key.LeftShift, Key.RightShift, Key.LeftAlt, Key.RightAlt];
     static readonly string[] preferenceNames = [.. Enum.GetNames<Action>().Select(name => preferencePrefix + name)];
     static readonly Key[] bound = [.. defaults];
 
-    public static int actionCount => defaults.Length;
+    /// <summary>Counts the changes, so that what shows the keys redraws only after one.</summary>
+    public static int version { get; private set; }
 
     public static Key KeyFor(Action action) => bound[(int)action];
 
@@ -42,7 +43,7 @@ public static class KeyMap
         return false;
     }
 
-    public static bool CanBind(Key key) => key != Key.None && Enum.IsDefined(key) && Array.IndexOf(reserved, key) < 0;
+    public static bool CanBind(Key key) => key > Key.None && key < Key.Count && Array.IndexOf(reserved, key) < 0;
 
     /// <summary>Gives the action the key; an action that had it takes this one's old key, so that no key serves two. Stored at once.</summary>
     public static void Bind(Action action, Key key)
@@ -74,12 +75,14 @@ public static class KeyMap
                 continue;
             Log.Warning($"The stored keys give {(Action)i} the key {bound[i]}, which it cannot have; the first keys are used.");
             defaults.CopyTo(bound, 0);
-            return;
+            break;
         }
+        version++;
     }
 
     static void store()
     {
+        version++;
         for (var i = 0; i < bound.Length; i++)
             Preferences.SetInt(preferenceNames[i], (int)bound[i]);
         Preferences.Save();

@@ -31,6 +31,8 @@ static class MenuScene
         menu.optionsMenu = buildOptionsPanel(scene, cardObject.transform, menu);
         menu.newGameConfirmMenu = buildNewGamePanel(scene, cardObject.transform, menu);
         menu.languageMenu = buildLanguagePanel(scene, cardObject.transform, menu);
+        menu.keysMenu = buildKeysPanel(scene, cardObject.transform, menu);
+        menu.keysMenu.SetActive(false);
         menu.optionsMenu.SetActive(false);
         menu.newGameConfirmMenu.SetActive(false);
         menu.languageMenu.SetActive(false);
@@ -66,6 +68,7 @@ static class MenuScene
         var textSize = entry(scene, panel, "Text Size", null, null);
         var textSizeSelector = textSize.gameObject.AddComponent(new TextSizeSelector { localizationKey = "SETTINGS_TEXT_SIZE", label = labelOf(textSize) });
         textSize.onClick.AddListener(textSizeSelector.Increment);
+        entry(scene, panel, "Keys", "MENU_KEYS", menu.ShowKeys);
 
         var quality = entry(scene, panel, "Quality", null, null);
         var qualityToggle = quality.gameObject.AddComponent(new QualityToggle { localizationKey = "SETTINGS_QUALITY", label = labelOf(quality) });
@@ -108,6 +111,24 @@ static class MenuScene
             return button.gameObject.AddComponent(new LanguageMenuItem { label = labelOf(button), button = button });
         });
         list.AddComponent(new LanguageMenu { menuItemPrefab = itemTemplate });
+        entry(scene, panel, "Back", "MENU_BACK", menu.ShowOptions);
+        return panel;
+    }
+
+    static readonly (KeyMap.Action action, string key)[] keyEntries =
+        [(KeyMap.Action.Undo, "KEY_UNDO"), (KeyMap.Action.Restart, "KEY_RESTART"), (KeyMap.Action.Menu, "KEY_MENU"), (KeyMap.Action.Hint, "KEY_HINT")];
+
+    static GameObject buildKeysPanel(Scene scene, Transform card, MainMenu menu)
+    {
+        var panel = column(scene, card, "Keys Panel");
+        header(scene, panel, "KEYS_TITLE");
+        foreach (var (action, key) in keyEntries)
+        {
+            var button = entry(scene, panel, action.ToString(), null, null);
+            var binding = button.gameObject.AddComponent(new KeyBindingEntry { action = action, localizationKey = key, label = labelOf(button) });
+            button.onClick.AddListener(binding.StartWaiting);
+        }
+        entry(scene, panel, "Reset Keys", "KEYS_RESET", KeyMap.ResetToDefaults);
         entry(scene, panel, "Back", "MENU_BACK", menu.ShowOptions);
         return panel;
     }

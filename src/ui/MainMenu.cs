@@ -17,6 +17,7 @@ public sealed class MainMenu : Component
         Options = 1,
         NewGameConfirm = 2,
         Language = 3,
+        Keys = 4,
     }
 
     public const float slideTime = 0.3f;
@@ -35,6 +36,7 @@ public sealed class MainMenu : Component
     public GameObject optionsMenu = null!;
     public GameObject newGameConfirmMenu = null!;
     public GameObject languageMenu = null!;
+    public GameObject keysMenu = null!;
     /// <summary>The card or the board is still moving.</summary>
     public bool animating;
     public float xOffset;
@@ -53,6 +55,7 @@ public sealed class MainMenu : Component
         Menu.Options => optionsMenu,
         Menu.NewGameConfirm => newGameConfirmMenu,
         Menu.Language => languageMenu,
+        Menu.Keys => keysMenu,
         _ => mainMenu,
     };
 
@@ -90,6 +93,8 @@ public sealed class MainMenu : Component
 
     public void ShowLanguageMenu() => showPanel(Menu.Language);
 
+    public void ShowKeys() => showPanel(Menu.Keys);
+
     public void ShowLevelSelect()
     {
         LevelSelect.Instance?.Show();
@@ -122,6 +127,7 @@ public sealed class MainMenu : Component
         optionsMenu.SetActive(menu == Menu.Options);
         newGameConfirmMenu.SetActive(menu == Menu.NewGameConfirm);
         languageMenu.SetActive(menu == Menu.Language);
+        keysMenu.SetActive(menu == Menu.Keys);
         currentMenu = menu;
     }
 
@@ -132,12 +138,13 @@ public sealed class MainMenu : Component
         var levelSelectShowing = LevelSelect.Instance is { showing: true };
         ease(paused && !levelSelectShowing);
         TarnwellCamera.Instance?.SetXOffset(xOffset);
-        if (showing && !levelSelectShowing && Input.GetKeyDown(Key.Escape))
+        if (showing && !levelSelectShowing && !KeyBindingEntry.capturing && Input.GetKeyDown(Key.Escape))
         {
             switch (currentMenu)
             {
                 case Menu.NewGameConfirm:
                 case Menu.Language:
+                case Menu.Keys:
                     ShowOptions();
                     break;
                 case Menu.Main:
@@ -177,7 +184,7 @@ public sealed class MainMenu : Component
     float tallestPanel()
     {
         var tallest = 1f;
-        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, newGameConfirmMenu, languageMenu])
+        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, newGameConfirmMenu, languageMenu, keysMenu])
         {
             if (panel.GetComponent<MenuColumn>() is not { } column)
                 continue;

@@ -42,7 +42,8 @@ public sealed class MenuNavigator : Component
         followHover();
         if (buttons.Count == 0)
             return;
-        readKeys();
+        if (!KeyBindingEntry.capturing)
+            readKeys();
         placeRing(changed);
     }
 

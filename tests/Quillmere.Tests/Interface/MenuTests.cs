@@ -243,4 +243,32 @@ public class MenuTests
         MathUtils.mainCanvas!.gameObject.GetComponentsInChildren(looks);
         return looks;
     }
+
+    [Fact]
+    public void A_key_entry_takes_the_next_key_even_Escape_and_the_menu_ignores_it_while_waiting()
+    {
+        using var flow = onSecondLevel();
+        string undoLabel() => menu.keysMenu.GetComponentInChildren<KeyBindingEntry>()!.label.text;
+        try
+        {
+            var code = flow.Play(steps(onBoard + "key Escape\nwait 1",
+                () => menu.ShowKeys(), "wait 1",
+                () => Assert.Equal("Undo", focusedName),
+                "key Enter\nwait 1\nkey Escape\nwait 1",
+                () => Assert.Equal((MainMenu.Menu.Keys, true, Key.Escape, Key.Z), (menu.currentMenu, paused, KeyMap.KeyFor(KeyMap.Action.Undo), KeyMap.KeyFor(KeyMap.Action.Menu))),
+                () => Assert.EndsWith(" : ESCAPE /", undoLabel()),
+                "key Enter\nwait 1\nkey Down\nwait 1",
+                () => Assert.Equal((Key.Escape, "Undo"), (KeyMap.KeyFor(KeyMap.Action.Undo), focusedName)),
+                "key Enter\nwait 1\nkey Alpha7\nwait 1",
+                () => Assert.EndsWith(" : 7 /", undoLabel()),
+                "key Escape\nwait 1",
+                () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu)));
+            Assert.Null(flow.failure);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            KeyMap.ResetToDefaults();
+        }
+    }
 }

@@ -36,7 +36,7 @@ public class TextFitTests
         foreach (var language in languages.languages)
         {
             languages.SetLanguage(language);
-            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu])
+            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu, menu.ShowKeys, waitForKeys])
             {
                 show();
                 flow.Frames(2);
@@ -56,6 +56,15 @@ public class TextFitTests
         flow.Frames(60);
         var normalSize = entryPixels(menu);
         Assert.True(drawnSize > normalSize * (heldByScreen ? 0.97f : 1.1f), $"entries drawn at {drawnSize:0.0} px at text size {textSize}, {normalSize:0.0} px at normal");
+    }
+
+    /// <summary>Every key entry shows its longest text, the request for a key.</summary>
+    static void waitForKeys()
+    {
+        var entries = new List<KeyBindingEntry>();
+        MainMenu.Instance!.keysMenu.GetComponentsInChildren(entries);
+        foreach (var entry in entries)
+            entry.StartWaiting();
     }
 
     static float entryPixels(MainMenu menu) => MathUtils.mainCanvas!.scaleFactor * menu.transform.localScale.X * InterfaceLook.entryFontSize;
