@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmere.Engine;
 
 namespace Quillmere;
 
@@ -6,7 +7,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav]";
+        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -19,14 +20,17 @@ static class CommandLine
             {
                 "--headless" => options with { headless = true },
                 "--fullscreen" => options with { fullScreen = true },
+                "--attract" => options with { attract = true },
                 "--frames" => options with { frames = positive(argument, value()) },
                 "--screenshot" => options with { screenshotPath = path(argument, value()) },
                 "--windowed" => windowed(options, value()),
                 "--data-dir" => options with { dataDirectory = path(argument, value()) },
                 "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
+                "--level" => options with { startLevel = levelIndex(value()) },
+                "--verbose" => options with { verbose = true },
                 "--audio-out" => options with { audioOutPath = path(argument, value()) },
-                _ => throw new CommandLineError($"unknown argument \"{argument}\""),
+                _ => throw new CommandLineError($"unknown argument \"{Excerpt.Of(argument)}\""),
             };
         }
         if (options.headless && options.screenshotPath != null)
@@ -39,9 +43,14 @@ static class CommandLine
     static int positive(string argument, string text)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) || number <= 0)
-            throw new CommandLineError($"{argument} takes a whole number above 0, not \"{text}\"");
+            throw new CommandLineError($"{argument} takes a whole number above 0, not \"{Excerpt.Of(text)}\"");
         return number;
     }
+
+    static int levelIndex(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
+            ? index
+            : throw new CommandLineError($"--level takes a level index (0 or more), not \"{text}\"");
 
     static string path(string argument, string text) =>
         string.IsNullOrWhiteSpace(text) || text.StartsWith("--", StringComparison.Ordinal)
@@ -54,9 +63,9 @@ static class CommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
-            throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{text}\"");
+            throw new CommandLineError($"--windowed takes a size such as 1280x720, not \"{Excerpt.Of(text)}\"");
         if (Math.Min(width, height) < 360 || Math.Max(width, height) < 640 || Math.Max(width, height) > 16384)
             throw new CommandLineError($"--windowed {text}: the window must be at least 360 by 640 (either way round)");
-        return options with { width = width, height = height };
+        return options with { width = width, height = height, windowSizeGiven = true };
     }
 }

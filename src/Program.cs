@@ -20,11 +20,10 @@ static class Program
         }
         catch (CommandLineError error)
         {
-            Console.Error.WriteLine($"quillmere: {error.Message}");
-            Console.Error.WriteLine(CommandLine.usage);
-            return 2;
+            return reportBadCommandLine(error);
         }
 
+        Log.verbose = options.verbose;
         Application.folders = options.dataDirectory != null ? DataFolders.InOneFolder(options.dataDirectory) : DataFolders.ForUser();
         try
         {
@@ -41,11 +40,23 @@ static class Program
         {
             return options.headless ? HeadlessHost.Run(options, script) : WindowHost.Run(options, script);
         }
+        catch (CommandLineError error)
+        {
+            // Arguments checked against the levels, which only the game's start reads.
+            return reportBadCommandLine(error);
+        }
         finally
         {
             (CloudStore.current as IDisposable)?.Dispose();
             Log.CloseFile();
         }
+    }
+
+    static int reportBadCommandLine(CommandLineError error)
+    {
+        Console.Error.WriteLine($"quillmere: {error.Message}");
+        Console.Error.WriteLine(CommandLine.usage);
+        return 2;
     }
 
     static string readScript(string path)

@@ -1,19 +1,28 @@
 using Quillmere.LevelTool;
+using Quillmere.Tests.Board;
 
 namespace Quillmere.Bench;
 
-/// <summary>One fixed step of the board simulation: on a settled board, and while water runs after a move.</summary>
+/// <summary>One fixed step of the board simulation: settled, while water runs after a move, and by board size.</summary>
 static class BoardStepBench
 {
     public static void Run()
     {
-        var level = TeachingLevels.Lessons().Single(l => l.level.name == "spring").level;
+        var spring = TeachingLevels.Lessons().Single(l => l.level.name == "spring").level;
+        settledAndFlowing(spring, "board step");
+        settledAndFlowing(BenchBoards.Spring(), "board step 61 tiles");
+        foreach (var radius in BenchBoards.stepRadii)
+            busy(radius);
+    }
+
+    static void settledAndFlowing(LevelData level, string name)
+    {
         var settled = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
         settled.Start();
         settled.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
         var (settledMicroseconds, settledBytes) = Program.Measure(settled.Step, warmup: 600, repetitions: 20000);
-        Program.Report("board step settled", settledMicroseconds, "us");
-        Program.Report("board step settled allocation", settledBytes, "bytes/step");
+        Program.Report($"{name} settled", settledMicroseconds, "us");
+        Program.Report($"{name} settled allocation", settledBytes, "bytes/step");
 
         // Pushing a pillar restarts the water: time the steps that follow the move, a fresh board each round.
         var flowingMicroseconds = 0.0;
@@ -24,21 +33,32 @@ static class BoardStepBench
             var board = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
             board.Start();
             board.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
-            var move = firstInteractable(board.level);
-            board.level.PlayMove(move);
+            board.level.PlayMove(MoveBench.firstInteractable(board.level));
             var (microseconds, bytes) = Program.Measure(board.Step, warmup: 0, repetitions: 60);
             flowingMicroseconds += microseconds / rounds;
             flowingBytes += bytes / rounds;
         }
-        Program.Report("board step flowing", flowingMicroseconds, "us");
-        Program.Report("board step flowing allocation", flowingBytes, "bytes/step");
+        Program.Report($"{name} flowing", flowingMicroseconds, "us");
+        Program.Report($"{name} flowing allocation", flowingBytes, "bytes/step");
     }
 
-    static IntVector2 firstInteractable(Level level)
+    /// <summary>Steps of a board in full heavy rain with springs running, from its first second on.</summary>
+    static void busy(int radius)
     {
-        foreach (var tile in level.validTiles)
-            if (tile.interactable)
-                return tile.coordinate;
-        throw new InvalidOperationException("the benchmark level has no pillar to push");
+        var level = BenchBoards.Busy(radius);
+        var microseconds = 0.0;
+        var bytes = 0.0;
+        const int rounds = 5;
+        for (var round = 0; round < rounds; round++)
+        {
+            var board = new HeadlessBoard(level, HeadlessRain.Constant(1f));
+            board.Start();
+            var (roundMicroseconds, roundBytes) = Program.Measure(board.Step, warmup: 60, repetitions: 1200);
+            microseconds += roundMicroseconds / rounds;
+            bytes += roundBytes / rounds;
+        }
+        var tiles = RandomBoard.TileCount(radius);
+        Program.Report($"board step {tiles} tiles", microseconds, "us");
+        Program.Report($"board step {tiles} tiles allocation", bytes, "bytes/step");
     }
 }

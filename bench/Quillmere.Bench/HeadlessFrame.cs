@@ -1,18 +1,25 @@
 using Quillmere.Engine;
+using Quillmere.Tests.Board;
 
 namespace Quillmere.Bench;
 
-/// <summary>A steady-state frame of the game's scene in the headless host.</summary>
+/// <summary>Frames of the game's scene in the headless host: the title screen, and a full board with water running.</summary>
 static class HeadlessFrame
 {
     public static void Run()
     {
-        Screen.display = new VirtualDisplay(1280, 720);
-        var session = new GameSession(new GameOptions { headless = true }, null, new ScriptedInputSource(), saveScreenshot: null);
-        HeadlessHost.AttachRenderer(session);
-        var (microseconds, bytes) = Program.Measure(() => session.RunFrame(1f / 60f), warmup: 300, repetitions: 3000);
-        session.End();
-        Program.Report("headless frame", microseconds, "us");
-        Program.Report("headless frame allocation", bytes, "bytes/frame");
+        using (var game = new BenchGame())
+        {
+            var (microseconds, bytes) = Program.Measure(game.Frame, warmup: 300, repetitions: 3000);
+            Program.Report("headless frame", microseconds, "us");
+            Program.Report("headless frame allocation", bytes, "bytes/frame");
+        }
+        using (var game = new BenchGame())
+        {
+            game.Load(BenchBoards.Busy(RandomBoard.wholeGrid));
+            var (microseconds, bytes) = Program.Measure(game.Frame, warmup: 120, repetitions: 1200);
+            Program.Report("headless frame full board", microseconds, "us");
+            Program.Report("headless frame full board allocation", bytes, "bytes/frame");
+        }
     }
 }

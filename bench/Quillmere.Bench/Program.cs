@@ -10,6 +10,9 @@ static class Program
     {
         Log.toConsole = false;
         var only = args.Length > 0 ? args[0] : null;
+        // Minutes long, so it runs only when asked for by name.
+        if (only == "fuzz")
+            return ReaderFuzz.Run(args);
         foreach (var (name, run) in benchmarks())
             if (only == null || name.StartsWith(only, StringComparison.Ordinal))
                 run();
@@ -20,8 +23,11 @@ static class Program
     {
         yield return ("frame", HeadlessFrame.Run);
         yield return ("board", BoardStepBench.Run);
+        yield return ("move", MoveBench.Run);
         yield return ("solver", SolverBench.Run);
         yield return ("audio", AudioBench.Run);
+        yield return ("plants", PlantFrameBench.Run);
+        yield return ("window", WindowFrameBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

@@ -29,6 +29,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
     ushort[] indexScratch = new ushort[1024];
     byte[] pixelScratch = [];
     InstanceData[] instanceScratch = new InstanceData[64];
+    Matrix4x4[] matrixScratch = new Matrix4x4[16];
     uint instanceBuffer;
     int instanceCapacity;
 
@@ -253,6 +254,13 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
                 case PropertyKind.Matrix:
                     Rlgl.SetUniformMatrix(location, RaylibMatrix.ToRaylib(property.matrix));
                     break;
+                case PropertyKind.VectorArray:
+                    fixed (Vector4* values = property.vectors)
+                        Rlgl.SetUniform(location, values, (int)ShaderUniformDataType.Vec4, property.vectors!.Length);
+                    break;
+                case PropertyKind.MatrixArray:
+                    setMatrices(location, property.matrices!);
+                    break;
                 case PropertyKind.Texture:
                     var unit = program.SamplerUnit(property.id, location);
                     Rlgl.ActiveTextureSlot(unit);
@@ -261,6 +269,16 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
                     break;
             }
         }
+    }
+
+    void setMatrices(int location, Matrix4x4[] values)
+    {
+        if (matrixScratch.Length < values.Length)
+            matrixScratch = new Matrix4x4[Math.Max(values.Length, matrixScratch.Length * 2)];
+        for (var i = 0; i < values.Length; i++)
+            matrixScratch[i] = RaylibMatrix.ToRaylib(values[i]);
+        fixed (Matrix4x4* p = matrixScratch)
+            Rlgl.SetUniformMatrices(location, p, values.Length);
     }
 
     static void applyState(ShaderPass pass)

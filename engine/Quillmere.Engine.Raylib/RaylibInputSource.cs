@@ -4,11 +4,19 @@ using RaylibApi = Raylib_cs.Raylib;
 
 namespace Quillmere.Engine.Raylib;
 
-/// <summary>Mouse, wheel, keys and touches from raylib, in pixels from the bottom left of the render area.</summary>
-public sealed class RaylibInputSource : IInputSource
+/// <summary>
+/// Mouse, wheel, keys and touches from raylib, in pixels from the bottom left of the render area.
+/// Taps shorter than a frame are kept: keys through raylib's queue of presses, clicks by counting
+/// the X server's own releases (<see cref="X11ClickCounter"/>).
+/// </summary>
+public sealed class RaylibInputSource : IInputSource, IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] keys = buildKeyMap();
+    static readonly Dictionary<KeyboardKey, Key> keyOf = keys.ToDictionary(pair => pair.raylib, pair => pair.key);
 
+    readonly X11ClickCounter? clickCounter = X11ClickCounter.Open();
+    /// <summary>Clicks raylib has reported (or that were made up for it), per button, to set against the X server's count.</summary>
+    readonly int[] clicksSeen = new int[InputState.mouseButtonCount];
     readonly Touch[] touches = new Touch[InputState.maxTouches];
     readonly Touch[] previous = new Touch[InputState.maxTouches];
     int previousCount;
@@ -23,14 +31,8 @@ public sealed class RaylibInputSource : IInputSource
         var wheel = RaylibApi.GetMouseWheelMoveV();
         state.mouseScrollDelta = new Vector2(wheel.X, wheel.Y);
         for (var button = 0; button < InputState.mouseButtonCount; button++)
-        {
-            var raylibButton = (MouseButton)button;
-            state.SetButtonHeld(button, RaylibApi.IsMouseButtonDown(raylibButton));
-            if (RaylibApi.IsMouseButtonPressed(raylibButton))
-                state.ClickButtonThisFrame(button, true);
-            if (RaylibApi.IsMouseButtonReleased(raylibButton))
-                state.ClickButtonThisFrame(button, false);
-        }
+            pollButton(state, button);
+        clickCounter?.Poll(RaylibApi.IsWindowFocused() && RaylibApi.IsCursorOnScreen());
         var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, raylib) in keys)
         {
@@ -44,8 +46,45 @@ public sealed class RaylibInputSource : IInputSource
             if (RaylibApi.IsKeyPressed(raylib))
                 state.PressKeyThisFrame(key);
         }
+        // A tap whose down and up both came since the last poll leaves no key state behind, only this queue.
+        for (var raylib = (KeyboardKey)RaylibApi.GetKeyPressed(); raylib != KeyboardKey.Null; raylib = (KeyboardKey)RaylibApi.GetKeyPressed())
+        {
+            if (keyOf.TryGetValue(raylib, out var key) && !(key == Key.Enter && alt))
+                state.PressKeyThisFrame(key);
+        }
         pollTouches(state, scale);
     }
+
+    void pollButton(InputState state, int button)
+    {
+        var raylibButton = (MouseButton)button;
+        var held = RaylibApi.IsMouseButtonDown(raylibButton);
+        var pressed = RaylibApi.IsMouseButtonPressed(raylibButton);
+        var released = RaylibApi.IsMouseButtonReleased(raylibButton);
+        state.SetButtonHeld(button, held);
+        if (pressed)
+            state.ClickButtonThisFrame(button, true);
+        if (released)
+        {
+            state.ClickButtonThisFrame(button, false);
+            clicksSeen[button]++;
+        }
+        if (clickCounter == null)
+            return;
+        // The server's count is a poll behind, so raylib has had a whole frame to report a click itself.
+        var counted = clickCounter.clicks[button];
+        if (counted > clicksSeen[button] && !held && !pressed && !released)
+        {
+            state.ClickButtonThisFrame(button, true);
+            state.ClickButtonThisFrame(button, false);
+            clicksSeen[button]++;
+        }
+        // A release outside the window reaches raylib but is not counted: start level again.
+        if (counted < clicksSeen[button])
+            clicksSeen[button] = counted;
+    }
+
+    public void Dispose() => clickCounter?.Dispose();
 
     void pollTouches(InputState state, Vector2 scale)
     {

@@ -26,6 +26,7 @@ public sealed class RaylibWindow : IDisplay, IDisposable
     bool disposed;
     int appliedFrameRate;
     bool cursorShown = true;
+    CursorPicture cursorPicture = CursorPicture.Arrow;
     int windowedWidth;
     int windowedHeight;
 
@@ -116,6 +117,11 @@ public sealed class RaylibWindow : IDisplay, IDisposable
             else
                 RaylibApi.HideCursor();
         }
+        if (Cursor.picture != cursorPicture)
+        {
+            cursorPicture = Cursor.picture;
+            RaylibApi.SetMouseCursor(cursorPicture == CursorPicture.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
         RaylibApi.BeginDrawing();
         inFrame = true;
     }
@@ -165,6 +171,7 @@ public sealed class RaylibWindow : IDisplay, IDisposable
         if (framePending)
             RaylibApi.EndDrawing();
         graphics.Dispose();
+        input.Dispose();
         RaylibApi.CloseWindow();
     }
 

@@ -95,7 +95,7 @@ public sealed class PillarMaterials
         linesMaterial = new Material(overlay) { name = "Left outline", color = new Color(0.2f, 0.17f, 0.15f, 0.55f), renderQueue = PillarShaders.decalQueue };
     }
 
-    static Material makeStone(Shader shader, string name, Color color, float detail, bool mossy)
+    internal static Material makeStone(Shader shader, string name, Color color, float detail, bool mossy)
     {
         var material = new Material(shader) { name = name, color = color };
         material.SetFloat("_Detail", detail);

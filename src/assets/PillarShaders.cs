@@ -6,7 +6,8 @@ namespace Quillmere;
 /// The pillar's shaders. Stone: "_Color" darkened by the vertex colour's red channel (occlusion),
 /// wet stone ("_Wetness", carried per pillar in the renderer's object data x) about a quarter darker
 /// and glossier, lit by "_LightDirection" and "_LightColor", faded into the sky gradient
-/// ("_SkyTop", "_SkyHorizon") between the world heights "_FogTop" and "_FogBottom". Overlays:
+/// ("_SkyTop", "_SkyHorizon") between the world heights "_FogTop" and "_FogBottom", and kept
+/// from the sun where the depth shadows say taller stone stands in the way. Overlays:
 /// "_Color" times the vertex colour, alpha blended. Puddle: a film of water faded by "_Fade".
 /// </summary>
 public static class PillarShaders
@@ -80,7 +81,7 @@ public static class PillarShaders
             vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             return mix(color, fogColor, smoothstep(_FogTop, _FogBottom, worldY));
         }
-        """;
+        """ + "\n" + DepthShadowShaders.sampling;
 
     const string stoneVertex = """
         #version 330
@@ -132,11 +133,12 @@ public static class PillarShaders
         #endif
             albedo *= clamp(1.0 - occlusion * 0.6, 0.35, 1.0);
             albedo *= 1.0 - 0.25 * _Wetness;
-            float sun = max(dot(n, l), 0.0);
+            float shade = sunVisibility(worldPosition);
+            float sun = max(dot(n, l), 0.0) * shade;
             vec3 lit = albedo * (ambientLight(n) + sun * _LightColor.rgb * 0.62);
             vec3 toEye = normalize(viewPosition - worldPosition);
             float shine = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(20.0, 70.0, _Wetness));
-            lit += shine * (0.04 + 0.3 * _Wetness) * _LightColor.rgb * step(0.0, dot(n, l));
+            lit += shine * shade * (0.04 + 0.3 * _Wetness) * _LightColor.rgb * step(0.0, dot(n, l));
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }
         """;

@@ -2,7 +2,11 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>A screen-filling gradient from "_SkyHorizon" at the bottom of the view to "_SkyTop" at the top, drawn behind everything.</summary>
+/// <summary>
+/// A screen-filling gradient from "_SkyHorizon" at the bottom of the view to "_SkyTop" at the top,
+/// drawn behind everything, with the far clouds ("_BackgroundCloudTexture" at
+/// "_BackgroundCloudScale", drifted by "_BackgroundCloudPosition") across its upper part.
+/// </summary>
 public static class SkyShader
 {
     public const string name = "Quillmere/Sky";
@@ -24,9 +28,11 @@ public static class SkyShader
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         out float screenY;
+        out vec2 screenXY;
         void main()
         {
             screenY = vertexPosition.y * 0.5 + 0.5;
+            screenXY = vertexPosition.xy;
             gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
         }
         """;
@@ -34,12 +40,26 @@ public static class SkyShader
     const string fragment = """
         #version 330
         in float screenY;
+        in vec2 screenXY;
         uniform vec4 _SkyTop;
         uniform vec4 _SkyHorizon;
+        uniform sampler2D _BackgroundCloudTexture;
+        uniform vec4 _BackgroundCloudPosition;
+        uniform float _BackgroundCloudScale;
+        uniform vec4 _Refraction;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0)), 1.0);
+            vec3 sky = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
+            if (_BackgroundCloudScale > 0.0)
+            {
+                // Square cloud texels whatever the window's shape: the camera's refraction scale carries its aspect.
+                float aspect = _Refraction.x > 0.0 ? _Refraction.y / _Refraction.x : 1.0;
+                vec2 at = (vec2(screenXY.x * aspect, screenXY.y) + _BackgroundCloudPosition.xy) / _BackgroundCloudScale;
+                float cloud = texture(_BackgroundCloudTexture, at).a * smoothstep(0.35, 0.8, screenY);
+                sky = mix(sky, mix(_SkyHorizon.rgb, vec3(1.0), 0.45), cloud * 0.55);
+            }
+            finalColor = vec4(sky, 1.0);
         }
         """;
 }

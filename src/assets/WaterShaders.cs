@@ -96,11 +96,13 @@ public static class WaterShaders
         #endif
             vec3 l = normalize(_LightDirection.xyz);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float sun = max(dot(n, l), 0.0);
+            float shade = sunVisibility(worldPosition);
+            float sun = max(dot(n, l), 0.0) * shade;
             vec3 lit = color * (ambientLight(n) * 0.9 + sun * _LightColor.rgb * 0.45);
             lit = mix(lit, _SkyTop.rgb, 0.12 + 0.2 * (1.0 - toEye.y));
             lit += min(energy, 1.5) * 0.08 * vec3(0.85, 1.0, 0.95);
             float glint = pow(max(dot(reflect(-l, n), toEye), 0.0), 60.0);
+            glint *= shade;
             lit += glint * 0.45 * _LightColor.rgb;
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), clamp(alpha + glint * 0.2, 0.0, 1.0));
         }

@@ -41,6 +41,8 @@ public sealed partial class HexPillar
         waterTopRenderer.sharedMaterial = level.host.onLastLevel ? materials.ultraSimpleWaterMaterial
             : t.hasWaterfallFlow ? materials.waterMaterial
             : materials.waterPoolMaterial;
+        // The surface shader deepens its colour with this depth, in world units.
+        waterTopRenderer.objectData = new Vector4(t.waterLevel * Level.heightIncrement, 0f, 0f, 0f);
         data.Apply(mesh);
     }
 

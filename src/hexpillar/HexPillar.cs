@@ -297,9 +297,10 @@ public sealed partial class HexPillar : Component, IHexPillar
     {
         var selected = context.selectedPillar == this || context.tutorialSelectedPillar == this;
         var shown = !selected || context.selectionHighlightOnly;
-        puddleRenderer.enabled = shown;
-        wetSpotRenderer.enabled = shown;
-        wetSpot2Renderer.enabled = shown;
+        // Hidden as objects: each decal's own renderer shows only while the decal can be seen.
+        setShown(puddleRenderer.gameObject, shown);
+        setShown(wetSpotRenderer.gameObject, shown);
+        setShown(wetSpot2Renderer.gameObject, shown);
     }
 
     void makeRain(Tile t, float deltaTime)

@@ -2,25 +2,17 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Turns the puddle decal's animated strength into its shader fade each frame.</summary>
-public sealed class Puddle : Component
+/// <summary>The puddle decal: its animated strength is its shader fade.</summary>
+public sealed class Puddle : FadingDecal
 {
     static readonly int fadeId = Shader.PropertyToID("_Fade");
 
     /// <summary>0 to 1, driven by the pillar's puddle animator.</summary>
-    public float alpha;
-    public MeshRenderer r = null!;
-    float written = float.NaN;
-
-    protected override void Awake() => r ??= GetComponent<MeshRenderer>()!;
-
-    protected override void LateUpdate()
+    public float alpha
     {
-        // A decal with its own material draws on its own; an invisible one is not drawn at all.
-        r.enabled &= alpha > 0f;
-        if (alpha == written)
-            return;
-        written = alpha;
-        r.material.SetFloat(fadeId, alpha);
+        get => Strength;
+        set => Strength = value;
     }
+
+    protected override void Apply(Material material, float value) => material.SetFloat(fadeId, value);
 }

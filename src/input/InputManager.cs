@@ -6,13 +6,20 @@ namespace Quillmere;
 /// <summary>
 /// Folds the first touch and the mouse into one pointer, tells which of the
 /// two the player is using, and can hold one press and release made while the
-/// board was busy so the gesture reaches it once the board is playable.
+/// board was busy so the gesture reaches it once the board is playable. It also keeps the UI's
+/// drag threshold in step with the canvas scale.
 /// </summary>
 sealed class InputManager : Component
 {
     public const float bufferTime = 0.15f;
 
+    /// <summary>Canvas units a UI drag must travel before it begins, so it feels the same at every scale.</summary>
+    const float dragThresholdCanvasUnits = 15f;
+
     public static InputManager? instance;
+
+    public EventSystem? eventSystem;
+    public Canvas? canvas;
 
     public bool usingTouch;
     public int framesSinceTouch;
@@ -68,6 +75,8 @@ sealed class InputManager : Component
 
     public void UpdateInput()
     {
+        if (eventSystem != null && canvas != null)
+            eventSystem.pixelDragThreshold = (int)(canvas.scaleFactor * dragThresholdCanvasUnits);
         framesSinceTouch++;
         var mouse = mousePosition;
         if (Input.touchCount > 0)

@@ -8,9 +8,21 @@ sealed class ScreenshotStep(int line, string path) : ScriptStep(line)
     public override ScriptStepResult Run(ScriptContext context)
     {
         if (context.saveScreenshot == null)
-            Log.Info($"script line {line}: no window, so no screenshot for {path}");
+            Log.Warning($"script line {line}: no window, so no screenshot for {path}");
         else
-            context.saveScreenshot(path);
+            save(context.saveScreenshot);
         return ScriptStepResult.Finished;
+    }
+
+    void save(Action<string> saveScreenshot)
+    {
+        try
+        {
+            saveScreenshot(path);
+        }
+        catch (IOException error)
+        {
+            throw new ScriptFailure(line, error.Message);
+        }
     }
 }

@@ -46,9 +46,9 @@ static class ScriptParser
             try
             {
                 if (!steps.TryGetValue(words[0], out var step))
-                    throw new CommandLineError($"unknown step \"{words[0]}\"");
+                    throw new CommandLineError($"unknown step \"{Excerpt.Of(words[0])}\"");
                 if (words.Length - 1 < step.fewest || words.Length - 1 > step.most)
-                    throw new CommandLineError($"\"{words[0]}\" is written \"{step.usage}\"");
+                    throw new CommandLineError($"\"{Excerpt.Of(words[0])}\" is written \"{step.usage}\"");
                 result.Add(step.read(lineNumber, words[1..]));
             }
             catch (CommandLineError error)
@@ -62,20 +62,20 @@ static class ScriptParser
     static int count(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new CommandLineError($"\"{text}\" is not a whole number of frames");
+            : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a whole number of frames");
 
     static int cell(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
             ? value
-            : throw new CommandLineError($"\"{text}\" is not a whole number of 0 or more");
+            : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a whole number of 0 or more");
 
     static float number(string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
-            : throw new CommandLineError($"\"{text}\" is not a number");
+            : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a number");
 
     static Key key(string text) =>
         Enum.TryParse<Key>(text, ignoreCase: false, out var value) && value is not Key.None and not Key.Count && !int.TryParse(text, out _)
             ? value
-            : throw new CommandLineError($"\"{text}\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)");
+            : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)");
 }

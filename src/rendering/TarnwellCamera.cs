@@ -8,7 +8,7 @@ namespace Quillmere;
 /// scrolls, plays the fall from one level to the next (swapping the level in halfway), waits
 /// above the board while the title shows, places the board, and tells its followers it moved.
 /// </summary>
-public sealed class TarnwellCamera : Component
+public sealed partial class TarnwellCamera : Component
 {
     public const float minHeight = 5.0f;
     public const float minAspect = 0.5625f;
@@ -63,9 +63,6 @@ public sealed class TarnwellCamera : Component
     public float cutsceneVelocity;
     public float cutsceneOffset;
 
-    /// <summary>The depth-shadow texture is to be rendered again before the next frame, masked or not.</summary>
-    public bool shouldRenderDepthShadows;
-    public bool shouldMaskDepthShadows;
 
     protected override void Awake() => Instance = this;
 
@@ -126,12 +123,6 @@ public sealed class TarnwellCamera : Component
     {
         cutsceneOffset = Mathx.SmoothDamp(cutsceneOffset, offset, ref cutsceneVelocity, cutsceneSmoothTime, float.PositiveInfinity, Time.deltaTime);
         cutsceneZoomOut = cutsceneOffset / maxOffset;
-    }
-
-    public void ShouldRenderDepthShadows(bool mask)
-    {
-        shouldRenderDepthShadows = true;
-        shouldMaskDepthShadows = mask;
     }
 
     protected override void LateUpdate() => UpdateCamera();
@@ -255,6 +246,8 @@ public sealed class TarnwellCamera : Component
             waitingAboveLevel = false;
             yOffset = 0f;
             height = 0f;
+            // The decorations have come to rest with the view: the shadows they cast now hold.
+            ShouldRenderDepthShadows(false);
             var manager = LevelManager.Instance;
             if (manager != null && manager.tutorialState == LevelManager.TutorialState.Waiting)
                 manager.tutorialState = LevelManager.TutorialState.Showing;

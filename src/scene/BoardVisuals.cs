@@ -38,20 +38,12 @@ sealed class BoardVisuals(Level level, Transform boardTransform, Transform dooda
 
     public void PlaceBoard(Vector3 position) => boardTransform.localPosition = position;
 
+    public Vector3 ParentToWorld(Vector3 position) => boardTransform.parent?.TransformPoint(position) ?? position;
+
     public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
 
-    // Depth shadows come with the render passes; until then there is no mask to redraw.
-    public void RefreshDepthShadowsMask(Vector3 position) { }
+    public void RefreshDepthShadowsMask(Vector3 position) => DepthShadowsMask.Instance?.Refresh(position);
 
-    /// <summary>The board reports the undone move at the pillar's foot in its parent's space; the effect shows on the restored top.</summary>
-    public void CreateUndoEffect(Vector3 position)
-    {
-        var marker = SelectionMarker.Instance;
-        if (marker == null)
-            return;
-        var cell = level.worldToGridPos(position - level.boardPosition);
-        var top = level.pillarPosition(level.getTile(cell)) + new Vector3(0f, level.getTile(cell).height * Level.heightIncrement, 0f);
-        var parent = boardTransform.parent;
-        marker.CreateUndoEffect(parent == null ? top : parent.TransformPoint(top));
-    }
+    /// <summary>The undone move is reported where its pillar stood before the move: on the top it is restored to.</summary>
+    public void CreateUndoEffect(Vector3 position) => SelectionMarker.Instance?.CreateUndoEffect(position);
 }

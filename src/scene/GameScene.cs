@@ -6,12 +6,17 @@ namespace Quillmere;
 /// <summary>Builds the game's scene in code: every object, template and the numbers set on them.</summary>
 static class GameScene
 {
-    /// <summary>The game over the levels of a folder; with no level to play, the first scene instead.</summary>
-    public static void Build(Scene scene, string levelsFolder)
+    /// <summary>
+    /// The game over the levels of a folder, started on the stored level or on startLevel; with no
+    /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
+    /// </summary>
+    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
             Log.Warning($"{error.Message} (the level is left out)");
+        if (startLevel >= library.levels.Count)
+            throw new CommandLineError($"--level {startLevel}: the playing order has {library.levels.Count} levels, numbered from 0");
         if (library.levels.Count == 0)
         {
             Log.Error($"No level could be loaded from {levelsFolder}, so there is no game to play; showing the first scene.");
@@ -19,8 +24,6 @@ static class GameScene
             return;
         }
 
-        Shader.SetGlobalColor("_SkyTop", SceneSettings.skyTop);
-        Shader.SetGlobalColor("_SkyHorizon", SceneSettings.skyHorizon);
         Shader.SetGlobalFloat("_FogTop", SceneSettings.fogTop);
         Shader.SetGlobalFloat("_FogBottom", SceneSettings.fogBottom);
 
@@ -28,14 +31,22 @@ static class GameScene
         services.AddComponent<StorageManager>();
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
-        services.AddComponent<InputManager>();
-        new GameObject(scene, "Environment").AddComponent<Environment>();
+        var input = services.AddComponent<InputManager>();
+        var languages = loadLanguages();
+        services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
+        services.AddComponent<Mouse>();
+        // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
+        if (attract)
+            services.AddComponent<AttractVideoPlayer>();
 
         var sun = new GameObject(scene, "Sun");
         sun.transform.rotation = Rotations.Euler(SceneSettings.sunAngles);
         var light = sun.AddComponent<Light>();
         light.color = SceneSettings.sunColor;
         light.intensity = SceneSettings.sunIntensity;
+        var environment = EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
+        BackdropScene.Build(scene, environment);
+        var plants = PlantScene.Build(scene, environment);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
@@ -44,13 +55,17 @@ static class GameScene
 
         var zoomRoot = new GameObject(scene, "Zoom Root");
         var camera = buildCameraRig(scene, zoomRoot.transform);
+        RenderPassesScene.Build(scene, TarnwellCamera.Instance!, zoomRoot.transform, light);
         SceneAudio.Build(scene, camera.transform);
 
         SelectionMarkerTemplate.Build(scene, camera);
-        buildNextLevelButton(scene, buildMainCanvas(scene));
+        var canvas = buildMainCanvas(scene, input);
+        buildNextLevelButton(scene, canvas);
+        InterfaceScene.Build(scene, canvas, languages);
 
-        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, new PillarMaterials(), new ScenePillarContext());
-        var doodadTemplates = new TemplateRegistry();
+        var pillarMaterials = new PillarMaterials();
+        var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, plants);
+        var doodadTemplates = DoodadTemplates.Create(scene, pillarMaterials);
         var boardTemplate = new Template<LevelComponent>("Level", () =>
         {
             var board = new GameObject(scene, "Level");
@@ -67,7 +82,18 @@ static class GameScene
             levelGroupIndices = library.levelGroupIndices,
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
+            startLevelIndex = startLevel,
         });
+    }
+
+    /// <summary>The language tables; one that does not load is left out, and English stands in for it.</summary>
+    static LanguageLibrary loadLanguages()
+    {
+        var languages = LanguageLibrary.Load(
+            Path.Combine(AppContext.BaseDirectory, LanguageLibrary.defaultFolder), Path.Combine(AppContext.BaseDirectory, LanguageLibrary.fontsFolder));
+        foreach (var error in languages.errors)
+            Log.Warning($"{error.Message} (the language is left out)");
+        return languages;
     }
 
     /// <summary>
@@ -104,14 +130,18 @@ static class GameScene
         return camera;
     }
 
-    static Canvas buildMainCanvas(Scene scene)
+    /// <summary>The canvas and the event system; the input manager scales the UI's drag threshold with the canvas.</summary>
+    static Canvas buildMainCanvas(Scene scene, InputManager input)
     {
         var canvasObject = new GameObject(scene, "Main Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.referenceResolution = SceneSettings.canvasReferenceResolution;
         scaler.matchWidthOrHeight = SceneSettings.canvasMatchWidthOrHeight;
-        new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        input.eventSystem = new GameObject(scene, "Event System").AddComponent<EventSystem>();
+        input.canvas = canvas;
+        canvasObject.AddComponent(new MainCanvas { rectTransform = canvas.rectTransform });
+        canvasObject.AddComponent(new ZoomScaler { scaler = scaler });
         MathUtils.mainCanvas = canvas;
         return canvas;
     }

@@ -5,10 +5,9 @@ namespace Quillmere;
 
 /// <summary>
 /// What the game's pillars read from the level manager, the current board and the selection
-/// marker. Rain splashes, grass bursts, flowers and grass come with their own systems; until
-/// then the pillars ask and nothing appears.
+/// marker, the plants it grows from the scene's templates, and where their rain splashes.
 /// </summary>
-sealed class ScenePillarContext : IPillarContext
+sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictionary<PillarGrassKind, Template<Grass>> grassTemplates) : IPillarContext
 {
     public float lastUndoTime => LevelManager.Instance?.lastUndoTime ?? float.NegativeInfinity;
     public bool paused => LevelManager.Instance?.paused ?? false;
@@ -17,8 +16,13 @@ sealed class ScenePillarContext : IPillarContext
     public bool selectionHighlightOnly => SelectionMarker.Instance?.highlightOnly ?? false;
     public bool sunbeamsShown => true;
 
-    public void MakeRainSplash(Vector3 position) { }
-    public void MakeGrassBurst(Vector3 position, bool sunny, Color color, bool extraSpeed) { }
-    public IPillarFlower? CreateFlower(HexPillar pillar, FlowerData data, bool startGrown, bool startDead, bool hasBulb) => null;
-    public IPillarGrass? CreateGrass(HexPillar pillar, bool startGrown, PillarGrassKind kind) => null;
+    public void MakeRainSplash(Vector3 position) => Environment.Instance?.MakeRainSplash(position);
+
+    public void MakeGrassBurst(Vector3 position, bool sunny, Color color, bool extraSpeed) =>
+        Environment.Instance?.MakeGrassBurst(position, sunny, color, extraSpeed);
+
+    public IPillarFlower? CreateFlower(HexPillar pillar, FlowerData data, bool startGrown, bool startDead, bool hasBulb) =>
+        Flower.Create(flowerTemplate, data, pillar.top.transform, startGrown, startDead, hasBulb);
+
+    public IPillarGrass? CreateGrass(HexPillar pillar, bool startGrown, PillarGrassKind kind) => Grass.Create(grassTemplates[kind], pillar, startGrown);
 }

@@ -20,6 +20,11 @@ public sealed class StorageManager : Component
     public const string fileName = "savedata.txt";
     public const string damagedSuffix = ".damaged";
 
+    /// <summary>A few kilobytes in use, like the cloud's progress files; anything far larger is not a save.</summary>
+    const long maxFileBytes = 1 << 20;
+
+    static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     static readonly string[] saveKeyNames = Enum.GetNames<SaveKey>();
 
     public static StorageManager Instance { get; private set; } = null!;
@@ -32,6 +37,13 @@ public sealed class StorageManager : Component
 
     readonly CloudChangeHandler cloudHandler;
     ICloudKeyValueStore cloud = NullCloudStore.instance;
+    bool saveFailureReported;
+
+    /// <summary>The file is there but could not be read at all: replacing it would lose what it holds.</summary>
+    bool keepFile;
+
+    /// <summary>The keys a cloud merge may bring in: the level names this game knows. Another machine's file can hold anything.</summary>
+    HashSet<string> cloudKeys = new(StringComparer.Ordinal);
 
     public string filePath { get; private set; } = "";
 
@@ -57,7 +69,7 @@ public sealed class StorageManager : Component
     {
         if (!isStorableKey(key))
         {
-            Log.Error($"Progress key \"{key.ReplaceLineEndings(" ")}\" cannot be stored: a key must not be empty or hold ':' or a line break.");
+            Log.Error($"Progress key \"{Excerpt.Of(key)}\" cannot be stored: a key must not be empty or hold ':' or a line break.");
             return;
         }
         saveData[key] = value;
@@ -70,11 +82,16 @@ public sealed class StorageManager : Component
             text.Append(key).Append(':').Append(value.ToString(CultureInfo.InvariantCulture)).Append(System.Environment.NewLine);
         try
         {
+            if (keepFile)
+                throw new IOException("the file there could not be read, so it is left as it is");
             AtomicFile.WriteAllText(filePath, text.ToString());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{filePath}: cannot save the progress ({error.Message}).");
+            // Play goes on; saying it at every save would only repeat it.
+            if (!saveFailureReported)
+                Log.Error($"{filePath}: cannot save the progress ({error.Message}); it lasts for this run only.");
+            saveFailureReported = true;
             return;
         }
         cloud.LocalProgressSaved(saveData);
@@ -83,8 +100,9 @@ public sealed class StorageManager : Component
     public void Load()
     {
         saveData.Clear();
+        keepFile = false;
         filePath = Path.Combine(Application.persistentDataPath, fileName);
-        if (File.Exists(filePath))
+        if (File.Exists(filePath) || Directory.Exists(filePath))
             readFile();
         cloud.RemoveChangeHandler(cloudHandler);
         cloud = CloudStore.current;
@@ -92,10 +110,14 @@ public sealed class StorageManager : Component
         cloud.Initialize();
     }
 
+    /// <summary>Names the levels of the order and the unassigned ones: the only keys the cloud merge takes.</summary>
+    public void AcceptCloudKeys(IEnumerable<string> levelNames) => cloudKeys = new HashSet<string>(levelNames, StringComparer.Ordinal);
+
     public int resolveValue(string key, int localValue, int remoteValue) => localValue;
 
     public int OnCloudChange(string[] changedKeys, CloudChangeReason changeReason)
     {
+        var unknown = 0;
         foreach (var key in changedKeys)
         {
             var local = GetInt(key);
@@ -104,9 +126,9 @@ public sealed class StorageManager : Component
                 remote = 0;
             if (local == remote || key == saveKeyNames[(int)SaveKey.CurrentLevel])
                 continue;
-            if (!isStorableKey(key))
+            if (!cloudKeys.Contains(key))
             {
-                Log.Warning($"Cloud progress key \"{key.ReplaceLineEndings(" ")}\" cannot be stored and is ignored.");
+                unknown++;
                 continue;
             }
             var merged = CloudMergeRule.Keep(local, remote);
@@ -117,29 +139,54 @@ public sealed class StorageManager : Component
                 levelMetadata.UpdateLevelsUnlocked();
             }
         }
+        if (unknown > 0)
+            Log.Warning($"Cloud progress: {unknown} key(s) that name no level of this game are ignored.");
         return 0;
     }
 
+    /// <summary>Every good line is kept; a damaged one alone is dropped, and the file as it was is kept aside.</summary>
     void readFile()
     {
-        string[] lines;
+        byte[] bytes;
         try
         {
-            lines = File.ReadAllLines(filePath, Encoding.UTF8);
+            bytes = RegularFile.ReadAllBytes(filePath, maxFileBytes);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            setAside($"cannot read the progress ({error.Message}); starting without it");
+            Log.Error($"{filePath}: cannot read the progress ({error.Message}); starting without it.");
+            keepFile = true;
             return;
         }
-        for (var i = 0; i < lines.Length; i++)
+        var badLines = new List<int>();
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        for (var number = 1; start < bytes.Length; number++)
         {
-            if (!tryParseLine(lines[i], out var key, out var value))
-            {
-                setAside($"line {i + 1} is not a \"key:number\" entry; the lines before it are kept, the rest is ignored");
-                return;
-            }
-            saveData[key] = value;
+            var end = Array.IndexOf(bytes, (byte)'\n', start);
+            var lineEnd = end < 0 ? bytes.Length : end;
+            if (tryDecode(bytes.AsSpan(start, lineEnd - start), out var line) && tryParseLine(line, out var key, out var value))
+                saveData[key] = value;
+            else
+                badLines.Add(number);
+            start = lineEnd + 1;
+        }
+        if (badLines.Count > 0)
+            setAside(bytes, badLines);
+    }
+
+    static bool tryDecode(ReadOnlySpan<byte> bytes, out string line)
+    {
+        if (bytes.EndsWith((byte)'\r'))
+            bytes = bytes[..^1];
+        try
+        {
+            line = strictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            line = "";
+            return false;
         }
     }
 
@@ -155,20 +202,20 @@ public sealed class StorageManager : Component
 
     static bool isStorableKey(string key) => key.Length > 0 && key.AsSpan().IndexOfAny(":\r\n") < 0;
 
-    /// <summary>Keeps the damaged file under a fresh name, since the next save replaces it with what could be read.</summary>
-    void setAside(string problem)
+    /// <summary>Keeps the damaged file beside the save, since the next save replaces it with what could be read.</summary>
+    void setAside(byte[] bytes, List<int> badLines)
     {
-        var copy = filePath + damagedSuffix;
-        for (var n = 2; File.Exists(copy); n++)
-            copy = $"{filePath}{damagedSuffix}.{n}";
+        var problem = badLines.Count == 1
+            ? $"line {badLines[0]} is not a \"key:number\" entry and is dropped"
+            : $"{badLines.Count} lines (the first at line {badLines[0]}) are not \"key:number\" entries and are dropped";
         try
         {
-            File.Copy(filePath, copy);
-            Log.Warning($"{filePath}: {problem}. The file as it was is kept as {copy}.");
+            var copy = DamagedCopy.Keep(filePath, damagedSuffix, bytes);
+            Log.Warning($"{filePath}: {problem}; every other line is kept. The file as it was is kept as {copy}.");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{filePath}: {problem}. No copy of it could be kept ({error.Message}); the next save replaces it.");
+            Log.Error($"{filePath}: {problem}; every other line is kept. No copy of it could be kept ({error.Message}); the next save replaces it.");
         }
     }
 }

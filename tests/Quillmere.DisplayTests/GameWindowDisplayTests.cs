@@ -9,7 +9,7 @@ public sealed class GameWindowDisplayTests(ITestOutputHelper output)
     [SkippableFact]
     public void TheFirstBoardIsDrawnInAFewCallsWithoutAllocating()
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("quillmere-display-");
         var path = Path.Combine(folder.FullName, "first-board.png");
         Application.folders = DataFolders.InOneFolder(folder.FullName);
@@ -33,5 +33,37 @@ public sealed class GameWindowDisplayTests(ITestOutputHelper output)
         Assert.True(Math.Abs(r - g) < 40 && Math.Abs(g - b) < 40 && r > 60, $"pixel ({r}, {g}, {b}) left of the centre is not stone");
         Assert.InRange(report.drawCalls, 1, 40);
         Assert.Equal(0, report.steadyStateAllocatedBytes);
+    }
+
+    /// <summary>A screenshot that cannot be written stops the run with exit code 3, the path and the reason, from the command line and from a script.</summary>
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScreenshotThatCannotBeWrittenExitsWithThree(bool fromScript)
+    {
+        DisplayTestAttribute.RequireDisplay();
+        var folder = Directory.CreateTempSubdirectory("quillmere-shot-").FullName;
+        Application.folders = DataFolders.InOneFolder(folder);
+        Preferences.Reload();
+        // A file where the screenshot's folder should be.
+        var blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var path = Path.Combine(blocker, "shot.png");
+        var log = new List<string>();
+        Log.capture = log;
+        try
+        {
+            var exitCode = fromScript
+                ? WindowHost.Run(new GameOptions(), ScriptParser.Parse($"wait 2\nscreenshot {path}\n", "shots"))
+                : WindowHost.Run(new GameOptions { frames = 2, screenshotPath = path }, script: null);
+            Assert.Equal(3, exitCode);
+        }
+        finally
+        {
+            Log.capture = null;
+        }
+        var said = (fromScript ? "script line 2: " : "") + $"cannot save the screenshot {path}: ";
+        Assert.Contains(log, line => line.Contains(said));
+        Directory.Delete(folder, recursive: true);
     }
 }

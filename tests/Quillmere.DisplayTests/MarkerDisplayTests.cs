@@ -12,7 +12,7 @@ public sealed class MarkerDisplayTests(ITestOutputHelper output)
     [SkippableFact]
     public void TheMarkerLightsAPressedPillarOfTheFirstSceneWithAClickUnderWay()
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("quillmere-marker-");
         var plainPath = Path.Combine(folder.FullName, "marker-none.png");
         var pressedPath = Path.Combine(folder.FullName, "marker-pressed-click.png");

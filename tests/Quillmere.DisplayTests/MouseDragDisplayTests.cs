@@ -52,7 +52,7 @@ public sealed class MouseDragDisplayTests(ITestOutputHelper output)
     [SkippableFact]
     public void AMouseDragCompletesTheFirstLevelAndZTakesTheMoveBack()
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateTempSubdirectory("quillmere-drag-").FullName;
         var aims = aimAtTheSolution(Path.Combine(folder, "aim"));
 

@@ -44,7 +44,7 @@ public sealed class PillarDisplayTests(ITestOutputHelper output)
     [MemberData(nameof(Boards))]
     public void BoardsDrawCalmlyInTensOfCalls(string board)
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var folder = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quillmere-pillars")).FullName;
         foreach (var (width, height) in sizes)
         {

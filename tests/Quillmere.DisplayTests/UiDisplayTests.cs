@@ -16,7 +16,7 @@ public sealed class UiDisplayTests(ITestOutputHelper output)
     [InlineData(360, 640)]
     public void ACanvasOverTheBoardDrawsARoundedButtonAndThreeScriptsInFewCalls(int width, int height)
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
+        DisplayTestAttribute.RequireDisplay();
         var path = Path.Combine(Path.GetTempPath(), $"quillmere-ui-{width}x{height}.png");
         var previousDisplay = Screen.display;
         using var window = new RaylibWindow(new WindowOptions(width, height));

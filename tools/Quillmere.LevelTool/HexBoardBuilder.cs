@@ -98,7 +98,7 @@ sealed class HexBoardBuilder
         var tile = this[dx, dy];
         tile.sunny = true;
         tile.mossy = mossy;
-        tile.flowerData = TeachingFlowers.For(sunnyTiles++);
+        tile.flowerData = TeachingFlowers.For(data.name, sunnyTiles++);
         return tile;
     }
 
@@ -107,7 +107,10 @@ sealed class HexBoardBuilder
     /// while, then takes the level as the editor stores it: settled water and
     /// wet soil, nothing grown yet, no water in flight.
     /// </summary>
-    public LevelData Settle()
+    public LevelData Settle() => SettleAsEditor(data);
+
+    /// <summary>Runs a level's water as the editor does until it stands still, and takes it as the editor stores it.</summary>
+    public static LevelData SettleAsEditor(LevelData data)
     {
         // The editor shows a level's weather at once, so heavy rain is at full strength there.
         var host = new HeadlessLevelHost { editorMode = true, currentRainLevel = RainRamp.TargetOf(data.weather) };

@@ -29,7 +29,12 @@ static class TeachingLevels
         b.Set(-1, 1, Tile.Type.Dirt, 16);
         b.Set(-2, -1, Tile.Type.Dirt, 16);
         var sunny = b.Sunny(2, 1, true).coordinate;
-        return new Lesson(b.Settle(), "water reaches a sunny tile after one push",
+        // A group of columns stands off the board's right, a shrub and stones on its tops.
+        var level = decorated(b.Settle(),
+            decoration("pillar-group", 4.4f, 4.9f, 1.6f),
+            decoration("shrub", 4.4f, 6.4f, 1.6f),
+            decoration("stones", 5.3f, 5.65f, 2.1f));
+        return new Lesson(level, "water reaches a sunny tile after one push",
             (start, end) => !start.getTile(sunny).wet && end.getTile(sunny).wet ? null : "the sunny tile should get wet only after the push");
     }
 
@@ -130,7 +135,10 @@ static class TeachingLevels
         for (var x = -1; x <= 2; x++)
             b.Set(x, 0, Tile.Type.Rock, 14);
         var sunny = b.Sunny(1, -2, true).coordinate;
-        return new Lesson(b.Settle(), "a spring flows for ever",
+        var level = decorated(b.Settle(),
+            decoration("pillar-group", 3.9f, 3.65f, 3.4f),
+            decoration("stones", 3.9f, 5.15f, 3.4f));
+        return new Lesson(level, "a spring flows for ever",
             (start, end) => end.getNeighborList(sunny).Any(t => t.hasWater && t.connectedToConstantFlow)
                 ? null : "the spring's stream should run beside the sunny tile");
     }
@@ -151,6 +159,15 @@ static class TeachingLevels
                 ? "the basin should be stored dry and filled by the rain"
                 : hollow.Any(c => end.getTile(c).hasWater) ? "the hollow open to the edge should hold no rain" : null);
     }
+
+    /// <summary>Decorations stand off the board or on each other, never on a tile a move could lower.</summary>
+    static LevelData decorated(LevelData level, params LevelData.Doodad[] doodads)
+    {
+        level.doodads = doodads;
+        return level;
+    }
+
+    static LevelData.Doodad decoration(string template, float x, float y, float z) => new() { prefab = template, position = new(x, y, z) };
 
     /// <summary>The ending board: a calm pool among mossy stone, every sunny tile already in flower.</summary>
     public static LevelData Ending()

@@ -1,15 +1,25 @@
 namespace Quillmere.Engine;
 
-/// <summary>The engine's log: every line goes to stderr and, once a file is set, to that file too.</summary>
+/// <summary>
+/// The engine's log: every line goes to the file once one is set; warnings and errors also go to
+/// stderr, and plain information lines too when <see cref="verbose"/> is on. Logging never throws:
+/// a file that can no longer be written (a full disk) is given up, and its lines go to stderr instead.
+/// </summary>
 public static class Log
 {
     static readonly object gate = new();
     static StreamWriter? file;
 
+    /// <summary>The file failed: its lines go to stderr from then on, even for tools that keep stderr quiet.</summary>
+    static bool fileLost;
+
     public static string? filePath { get; private set; }
 
     /// <summary>Off for tools that run many boards and want only their own output on stderr.</summary>
     public static bool toConsole { get; set; } = true;
+
+    /// <summary>Information lines reach stderr as well as the file.</summary>
+    public static bool verbose { get; set; }
 
     /// <summary>Keeps the lines in memory as well, for tests that check what was logged.</summary>
     public static List<string>? capture { get; set; }
@@ -18,7 +28,8 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
+            closeQuietly();
+            fileLost = false;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             filePath = path;
@@ -29,9 +40,9 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            closeQuietly();
             filePath = null;
+            fileLost = false;
         }
     }
 
@@ -45,9 +56,43 @@ public static class Log
         lock (gate)
         {
             capture?.Add(line);
-            if (toConsole)
+            var toStderr = toConsole && (verbose || level != "info");
+            if (toStderr || fileLost)
                 Console.Error.WriteLine(line);
-            file?.WriteLine(line);
+            if (file != null && !tryWriteFile(line))
+            {
+                if (!toStderr)
+                    Console.Error.WriteLine(line);
+                Console.Error.WriteLine($"warning: the log file {filePath} can no longer be written; logging to stderr only.");
+                fileLost = true;
+            }
         }
+    }
+
+    static bool tryWriteFile(string line)
+    {
+        try
+        {
+            file!.WriteLine(line);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or ObjectDisposedException)
+        {
+            closeQuietly();
+            return false;
+        }
+    }
+
+    static void closeQuietly()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The buffered text cannot reach the disk either.
+        }
+        file = null;
     }
 }

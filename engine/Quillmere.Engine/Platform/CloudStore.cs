@@ -19,12 +19,20 @@ public static class CloudStore
     {
         if (string.IsNullOrWhiteSpace(folder))
             folder = Preferences.GetString(folderPreference);
-        return string.IsNullOrWhiteSpace(folder) ? NullCloudStore.instance : new FolderCloudStore(folder, MachineId(), merge);
+        if (string.IsNullOrWhiteSpace(folder))
+            return NullCloudStore.instance;
+        if (folder.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            Log.Warning($"Cloud folder \"{Excerpt.Of(folder)}\" holds a character no path may hold; running without the cloud.");
+            return NullCloudStore.instance;
+        }
+        return new FolderCloudStore(folder, MachineId(), merge);
     }
 
     /// <summary>
     /// This machine's name in the cloud folder: random, made on first use and kept
     /// in the preferences, so that it says nothing about the machine or the player.
+    /// When the preferences cannot be stored it lasts for this run (and the preferences say so).
     /// </summary>
     public static string MachineId()
     {
@@ -32,7 +40,7 @@ public static class CloudStore
         if (FolderCloudStore.IsValidMachineId(id))
             return id;
         if (id.Length > 0)
-            Log.Warning($"Preference \"{machineIdPreference}\" is not a machine id; this machine gets a new one.");
+            Log.Warning($"Preference \"{machineIdPreference}\" (\"{Excerpt.Of(id)}\") is not a machine id; this machine gets a new one.");
         id = Guid.NewGuid().ToString("D");
         Preferences.SetString(machineIdPreference, id);
         Preferences.Save();

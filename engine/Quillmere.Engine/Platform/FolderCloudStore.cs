@@ -102,6 +102,12 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
                 json.WriteNumber(pair.Key, pair.Value);
             json.WriteEndObject();
         }
+        // What this machine publishes must pass the limit the others read with.
+        if (buffer.Length + 1 > maxFileBytes)
+        {
+            Log.Warning($"Cloud folder: this machine's progress ({buffer.Length} bytes) is too large to publish.");
+            return;
+        }
         try
         {
             AtomicFile.WriteAllText(ownFilePath, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
@@ -235,7 +241,7 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
             present.Add(name);
             if (machineFiles.TryGetValue(name, out var known) && known.written == info.LastWriteTimeUtc && known.length == info.Length)
                 continue;
-            if (!tryReadMachineFile(path, info.Length, out var values))
+            if (!tryReadMachineFile(path, out var values))
             {
                 // Being replaced right now: keep what it held until it can be read.
                 if (!machineFiles.ContainsKey(name))
@@ -253,19 +259,19 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
         return any;
     }
 
-    /// <summary>False when the file cannot be read now; a file that is read but malformed gives null values and a warning.</summary>
-    static bool tryReadMachineFile(string path, long length, out Dictionary<string, int>? values)
+    /// <summary>False when the file cannot be read now; a file that is read but unusable gives null values and a warning.</summary>
+    static bool tryReadMachineFile(string path, out Dictionary<string, int>? values)
     {
         values = null;
-        if (length > maxFileBytes)
-        {
-            Log.Warning($"Cloud folder: skipped {path}: {length} bytes is too large for a progress file.");
-            return true;
-        }
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = RegularFile.ReadAllBytes(path, maxFileBytes);
+        }
+        catch (InvalidDataException error)
+        {
+            Log.Warning($"Cloud folder: skipped {error.Message}.");
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -273,22 +279,28 @@ public sealed class FolderCloudStore : ICloudKeyValueStore, IDisposable
         }
         try
         {
-            using var document = JsonDocument.Parse(bytes);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException("it does not hold a JSON object");
-            var read = new Dictionary<string, int>(StringComparer.Ordinal);
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
-                    throw new FormatException($"\"{property.Name}\" is not a 32-bit integer");
-                read[property.Name] = value;
-            }
-            values = read;
+            values = read(bytes);
         }
-        catch (Exception error) when (error is JsonException or FormatException)
+        catch (JsonTextError error)
         {
             Log.Warning($"Cloud folder: skipped {path}: {error.Message}.");
         }
         return true;
+    }
+
+    /// <summary>A key given twice takes its last value, as a line given twice does in the save file.</summary>
+    static Dictionary<string, int> read(byte[] bytes)
+    {
+        using var document = JsonText.Parse(bytes);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonTextError("it does not hold a JSON object");
+        var read = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out var value))
+                throw new JsonTextError($"\"{Excerpt.Of(property.Name)}\" is not a 32-bit integer");
+            read[property.Name] = value;
+        }
+        return read;
     }
 }

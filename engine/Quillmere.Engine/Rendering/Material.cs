@@ -69,6 +69,19 @@ public sealed class Material
     public void SetTexture(string name, Texture? value) => properties.SetTexture(Shader.PropertyToID(name), value);
     public void SetTexture(int id, Texture? value) => properties.SetTexture(id, value);
 
+    /// <summary>
+    /// A uniform array (GLSL "uniform vec4 name[n]"), filled from the array itself at every draw: the
+    /// material keeps the caller's array, not a copy, so writing into it changes what is drawn
+    /// without setting it again, and per-object values of many objects travel without allocating.
+    /// </summary>
+    public void SetVectorArray(int id, Vector4[] values) => properties.SetVectorArray(id, values);
+
+    /// <summary>A "uniform mat4 name[n]" array, kept by reference as <see cref="SetVectorArray"/>.</summary>
+    public void SetMatrixArray(int id, Matrix4x4[] values) => properties.SetMatrixArray(id, values);
+
+    public Vector4[]? GetVectorArray(int id) => properties.GetVectorArray(id);
+    public Matrix4x4[]? GetMatrixArray(int id) => properties.GetMatrixArray(id);
+
     public bool HasProperty(string name) => properties.Has(Shader.PropertyToID(name));
     public bool HasProperty(int id) => properties.Has(id);
     public float GetFloat(string name) => properties.GetVector(Shader.PropertyToID(name)).X;

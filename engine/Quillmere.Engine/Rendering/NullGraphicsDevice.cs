@@ -26,5 +26,6 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public void Release(Texture texture) => texture.nativeHandle = 0;
     public void Release(Mesh mesh) { }
     public void DrawUi(UiMesh mesh, int firstQuad, int quadCount, Texture? texture) => drawCalls++;
-    public IFontBackend fontBackend => NullFontBackend.instance;
+    /// <summary>Boxes by default; a real rasteriser lets headless code measure text as a window draws it.</summary>
+    public IFontBackend fontBackend { get; init; } = NullFontBackend.instance;
 }

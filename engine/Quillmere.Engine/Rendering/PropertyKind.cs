@@ -6,4 +6,6 @@ internal enum PropertyKind
     Vector,
     Matrix,
     Texture,
+    VectorArray,
+    MatrixArray,
 }

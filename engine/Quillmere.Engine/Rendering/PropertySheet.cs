@@ -16,11 +16,15 @@ internal sealed class PropertySheet
     public void SetVector(int id, Vector4 value) => slot(id, PropertyKind.Vector).vector = value;
     public void SetMatrix(int id, in Matrix4x4 value) => slot(id, PropertyKind.Matrix).matrix = value;
     public void SetTexture(int id, Texture? value) => slot(id, PropertyKind.Texture).texture = value;
+    public void SetVectorArray(int id, Vector4[] values) => slot(id, PropertyKind.VectorArray).vectors = values;
+    public void SetMatrixArray(int id, Matrix4x4[] values) => slot(id, PropertyKind.MatrixArray).matrices = values;
 
     public bool Has(int id) => find(id) >= 0;
     public Vector4 GetVector(int id) => find(id) is var i and >= 0 ? values[i].vector : default;
     public Matrix4x4 GetMatrix(int id) => find(id) is var i and >= 0 ? values[i].matrix : Matrix4x4.Identity;
     public Texture? GetTexture(int id) => find(id) is var i and >= 0 ? values[i].texture : null;
+    public Vector4[]? GetVectorArray(int id) => find(id) is var i and >= 0 ? values[i].vectors : null;
+    public Matrix4x4[]? GetMatrixArray(int id) => find(id) is var i and >= 0 ? values[i].matrices : null;
 
     public void CopyFrom(PropertySheet other)
     {

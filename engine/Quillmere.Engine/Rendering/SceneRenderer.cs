@@ -78,8 +78,9 @@ public sealed class SceneRenderer
         drawBatches(camera.cullingMask, replacement, replacementTag);
         Scene.RenderCallback(camera.gameObject, pre: false);
 
+        // Read again: a camera that drew into a texture of its own may hand its picture to the screen after rendering.
         if (working != null)
-            applyEffects(camera, working, pixelRect);
+            applyEffects(camera, working, camera.pixelRect);
     }
 
     void applyEffects(Camera camera, RenderTexture working, Rect pixelRect)

@@ -6,7 +6,8 @@ namespace Quillmere.Engine;
 /// 7 vertexObjectData (vec4: the renderer's per-object values), 8 instanceTransform (mat4, object to world).
 /// Uniforms the renderer sets: matView, matProjection, matViewProjection (mat4), viewPosition (vec3),
 /// plus every material and global property the program declares under the property's name:
-/// floats as float, vectors and colours as vec4, matrices as mat4, textures as sampler2D.
+/// floats as float, vectors and colours as vec4, matrices as mat4, textures as sampler2D,
+/// vector and matrix arrays as vec4 and mat4 arrays.
 /// Matrices are in the engine's convention; the device takes care of the graphics API's.
 /// </summary>
 public sealed class ShaderPass(string vertexSource, string fragmentSource)

@@ -10,7 +10,8 @@ internal static class CallbackTable
 
     static readonly ConcurrentDictionary<Type, bool[]> overrides = new();
 
-    public static bool Overrides(Type type, Callback callback) => overrides.GetOrAdd(type, find)[(int)callback];
+    /// <summary>Whether the type overrides each callback, by <see cref="Callback"/> index.</summary>
+    public static bool[] For(Type type) => overrides.GetOrAdd(type, find);
 
     static bool[] find(Type type)
     {

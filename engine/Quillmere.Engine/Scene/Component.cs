@@ -19,6 +19,14 @@ public abstract class Component
     internal bool destroyed;
     internal bool enabledCallbackDone;
 
+    /// <summary>When the component was added, among all of its scene's: callbacks go in this order.</summary>
+    internal long order;
+    internal bool[] overrides = [];
+
+    /// <summary>In the scene's per-frame callback lists: started, active and enabled.</summary>
+    internal bool listed;
+    internal bool startQueued;
+
     public bool enabled
     {
         get => enabledSelf;

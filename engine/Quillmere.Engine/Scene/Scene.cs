@@ -3,17 +3,24 @@ namespace Quillmere.Engine;
 /// <summary>
 /// The object graph and its lifecycle. Callbacks run in the order in which the
 /// components were added; only components whose type overrides a callback are
-/// listed for it. Destroys take effect at the end of the frame.
+/// listed for it, and the per-frame ones go only to components that are
+/// started, active and enabled. Destroys take effect at the end of the frame.
 /// </summary>
 public sealed class Scene
 {
     readonly List<GameObject> roots = new();
+    static readonly Callback[] passedCallbacks = [Callback.FixedUpdate, Callback.Update, Callback.LateUpdate, Callback.OnApplicationQuit];
+
     readonly List<Component>[] listeners = new List<Component>[(int)Callback.Count];
+    readonly CallbackList[] live = new CallbackList[(int)Callback.Count];
+
+    /// <summary>Components ready to start: enabled and active, not started yet. Inactive ones join when activated.</summary>
     readonly List<Component> pendingStart = new();
     readonly List<Component> startBatch = new();
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
     bool listsNeedCompacting;
+    long componentsAdded;
 
     public static Scene? Current { get; set; }
 
@@ -26,6 +33,8 @@ public sealed class Scene
     {
         for (var i = 0; i < listeners.Length; i++)
             listeners[i] = new List<Component>();
+        foreach (var callback in passedCallbacks)
+            live[(int)callback] = new CallbackList(callback);
     }
 
     internal void AddRoot(GameObject gameObject) => roots.Add(gameObject);
@@ -33,11 +42,11 @@ public sealed class Scene
 
     internal void OnComponentAdded(Component component)
     {
-        var type = component.GetType();
+        component.order = componentsAdded++;
+        component.overrides = CallbackTable.For(component.GetType());
         for (var i = 0; i < listeners.Length; i++)
-            if (CallbackTable.Overrides(type, (Callback)i))
+            if (component.overrides[i])
                 listeners[i].Add(component);
-        pendingStart.Add(component);
         RefreshEnabled(component);
     }
 
@@ -57,12 +66,44 @@ public sealed class Scene
         {
             component.enabledCallbackDone = true;
             component.OnEnable();
+            // OnEnable may have disabled it again.
+            if (!component.enabledCallbackDone)
+                return;
+            if (component.started)
+                join(component);
+            else if (!component.startQueued)
+            {
+                component.startQueued = true;
+                pendingStart.Add(component);
+            }
         }
         else if (!shouldBeEnabled && component.enabledCallbackDone)
         {
             component.enabledCallbackDone = false;
+            leave(component);
             component.OnDisable();
         }
+    }
+
+    void join(Component component)
+    {
+        // A transform is never registered for callbacks.
+        if (component.listed || component.overrides.Length == 0)
+            return;
+        component.listed = true;
+        foreach (var callback in passedCallbacks)
+            if (component.overrides[(int)callback])
+                live[(int)callback].Join(component);
+    }
+
+    void leave(Component component)
+    {
+        if (!component.listed)
+            return;
+        component.listed = false;
+        foreach (var callback in passedCallbacks)
+            if (component.overrides[(int)callback])
+                live[(int)callback].Leave(component);
     }
 
     /// <summary>Calls Start on every enabled component that has not started yet, in the order they were added.</summary>
@@ -71,57 +112,27 @@ public sealed class Scene
         while (pendingStart.Count > 0)
         {
             startBatch.Clear();
-            for (var i = 0; i < pendingStart.Count; i++)
-                startBatch.Add(pendingStart[i]);
+            startBatch.AddRange(pendingStart);
             pendingStart.Clear();
+            // Queued as they became ready; started as they were added.
+            startBatch.Sort(static (a, b) => a.order.CompareTo(b.order));
             for (var i = 0; i < startBatch.Count; i++)
             {
                 var component = startBatch[i];
-                if (component.destroyed || component.started)
+                component.startQueued = false;
+                // One deactivated meanwhile is queued again when it comes back.
+                if (component.destroyed || component.started || !component.isActiveAndEnabled)
                     continue;
-                if (!component.isActiveAndEnabled)
-                {
-                    pendingStart.Add(component);
-                    continue;
-                }
                 component.started = true;
                 component.Start();
+                if (component.enabledCallbackDone)
+                    join(component);
             }
-            // Components that stayed inactive wait for a later frame.
-            if (allWaiting())
-                break;
         }
         startBatch.Clear();
     }
 
-    bool allWaiting()
-    {
-        for (var i = 0; i < pendingStart.Count; i++)
-            if (pendingStart[i].isActiveAndEnabled && !pendingStart[i].started)
-                return false;
-        return true;
-    }
-
-    internal void Dispatch(Callback callback)
-    {
-        var list = listeners[(int)callback];
-        // Components added during the pass are called from the next frame on.
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
-        {
-            var component = list[i];
-            if (!component.started || !component.isActiveAndEnabled)
-                continue;
-            switch (callback)
-            {
-                case Callback.FixedUpdate: component.FixedUpdate(); break;
-                case Callback.Update: component.Update(); break;
-                case Callback.LateUpdate: component.LateUpdate(); break;
-                case Callback.OnApplicationQuit: component.OnApplicationQuit(); break;
-                default: throw new ArgumentOutOfRangeException(nameof(callback));
-            }
-        }
-    }
+    internal void Dispatch(Callback callback) => live[(int)callback].Pass();
 
     public void FixedUpdate() => Dispatch(Callback.FixedUpdate);
     public void Update() => Dispatch(Callback.Update);
@@ -223,6 +234,7 @@ public sealed class Scene
         if (component.enabledCallbackDone)
         {
             component.enabledCallbackDone = false;
+            leave(component);
             component.OnDisable();
         }
         component.destroyed = true;

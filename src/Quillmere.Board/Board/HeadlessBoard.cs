@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Quillmere;
 
 /// <summary>
@@ -20,6 +22,9 @@ public sealed class HeadlessBoard
 
         /// <summary>The step cap ran out first.</summary>
         Unsettled,
+
+        /// <summary>The clock passed the time given before the board settled.</summary>
+        TimedOut,
     }
 
     public readonly Level level;
@@ -53,8 +58,12 @@ public sealed class HeadlessBoard
         host.currentRainLevel = rain.level;
     }
 
-    /// <summary>Steps until the board is stabilized, at most stepCap steps; with stopOnComplete, also until the level completes.</summary>
-    public Outcome Settle(int stepCap, bool stopOnComplete)
+    /// <summary>
+    /// Steps until the board is stabilized, at most stepCap steps; with stopOnComplete, also until the
+    /// level completes. A board can take minutes to settle, so the clock is read inside the loop too:
+    /// past stopAt (a <see cref="Stopwatch"/> timestamp) it gives up.
+    /// </summary>
+    public Outcome Settle(int stepCap, bool stopOnComplete, long stopAt = long.MaxValue)
     {
         for (var i = 0; ; i++)
         {
@@ -64,17 +73,20 @@ public sealed class HeadlessBoard
                 return Outcome.Stabilized;
             if (i == stepCap)
                 return Outcome.Unsettled;
+            // Every 64 steps: reading the clock at each would cost more than a small board's step.
+            if ((i & 63) == 63 && Stopwatch.GetTimestamp() > stopAt)
+                return Outcome.TimedOut;
             Step();
         }
     }
 
     /// <summary>Plays the player's move on c and settles; false, with nothing changed, when the move is not allowed.</summary>
-    public bool TryMove(IntVector2 c, int stepCap, bool stopOnComplete, out Outcome outcome)
+    public bool TryMove(IntVector2 c, int stepCap, bool stopOnComplete, out Outcome outcome, long stopAt = long.MaxValue)
     {
         outcome = Outcome.Unsettled;
         if (!level.PlayMove(c))
             return false;
-        outcome = Settle(stepCap, stopOnComplete);
+        outcome = Settle(stepCap, stopOnComplete, stopAt);
         return true;
     }
 }

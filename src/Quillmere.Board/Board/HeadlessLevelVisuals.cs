@@ -10,6 +10,7 @@ public sealed class HeadlessLevelVisuals : ILevelVisuals
     public IHexPillar? CreateHexPillar(Level level, Tile tile) => null;
     public void CreateDoodads(LevelData.Doodad[]? doodads) { }
     public void PlaceBoard(Vector3 position) { }
+    public Vector3 ParentToWorld(Vector3 position) => position;
     public void ShouldRenderDepthShadows(bool mask) { }
     public void RefreshDepthShadowsMask(Vector3 position) { }
     public void CreateUndoEffect(Vector3 position) { }

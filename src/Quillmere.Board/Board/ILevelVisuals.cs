@@ -14,6 +14,9 @@ public interface ILevelVisuals
     /// <summary>The board stands at a new position: its pillars and decorations move with it.</summary>
     void PlaceBoard(Vector3 position);
 
+    /// <summary>A point of the space the board is placed in (as by <see cref="PlaceBoard"/>), in world space.</summary>
+    Vector3 ParentToWorld(Vector3 position);
+
     void ShouldRenderDepthShadows(bool mask);
 
     void RefreshDepthShadowsMask(Vector3 position);

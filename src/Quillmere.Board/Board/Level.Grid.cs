@@ -114,23 +114,38 @@ public partial class Level
     }
 
     /// <summary>The tile on axis k of t when it lies inside the grid, else null (None tiles included).</summary>
-    Tile? neighborAt(Tile t, int k)
-    {
-        var x = t.coordinate.x + neighborOffsets[k].x;
-        var y = t.coordinate.y + neighborOffsets[k].y;
-        var size = data.gridSize;
-        return x >= 0 && x < size && y >= 0 && y < size ? data.tiles[x + y * size] : null;
-    }
+    Tile? neighborAt(Tile t, int k) => gridNeighbors[neighborSlot(t, k)];
 
     /// <summary>The neighbour on axis k when it is inside the grid and not None.</summary>
-    Tile? realNeighborAt(Tile t, int k)
+    Tile? realNeighborAt(Tile t, int k) => realNeighbors[neighborSlot(t, k)];
+
+    int neighborSlot(Tile t, int k) => (t.coordinate.x + t.coordinate.y * data.gridSize) * 6 + k;
+
+    /// <summary>Looks up every valid tile's neighbours once, so the step's searches need no grid arithmetic.</summary>
+    void buildNeighborTables()
     {
-        var n = neighborAt(t, k);
-        return n != null && n.type != Tile.Type.None ? n : null;
+        var size = data.gridSize;
+        if (gridNeighbors.Length != size * size * 6)
+        {
+            gridNeighbors = new Tile?[size * size * 6];
+            realNeighbors = new Tile?[size * size * 6];
+        }
+        foreach (var t in validTiles)
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var x = t.coordinate.x + neighborOffsets[k].x;
+                var y = t.coordinate.y + neighborOffsets[k].y;
+                var n = x >= 0 && x < size && y >= 0 && y < size ? data.tiles[x + y * size] : null;
+                gridNeighbors[neighborSlot(t, k)] = n;
+                realNeighbors[neighborSlot(t, k)] = n != null && n.type != Tile.Type.None ? n : null;
+            }
+        }
     }
 
-    /// <summary>World position of the tile's pillar.</summary>
-    public Vector3 pillarPosition(Tile t) => boardPosition + gridToWorldPos(t.coordinate);
+    /// <summary>World position of the tile's pillar object: the centre of its top, as the board now stands.</summary>
+    public Vector3 pillarPosition(Tile t) =>
+        visuals.ParentToWorld(boardPosition + gridToWorldPos(t.coordinate) + new Vector3(0f, t.height * heightIncrement, 0f));
 
     /// <summary>Replaces the tiles with fresh ones, each at its own grid position.</summary>
     public void InitializeGrid()

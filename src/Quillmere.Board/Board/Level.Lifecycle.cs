@@ -41,6 +41,7 @@ public partial class Level
     /// <summary>Adopts an undo record's level copy; the water in flight is dropped and the simulation restarts.</summary>
     public void Undo(UndoData record, bool levelStart)
     {
+        record.data.TakeDelayLinesFrom(data);
         data = record.data;
         initState();
         ReinitializeHexPillars(false);
@@ -101,14 +102,18 @@ public partial class Level
     internal void populateValidTiles()
     {
         validTiles.Clear();
+        springTiles.Clear();
         var size = data.gridSize;
         for (var x = 0; x < size; x++)
         {
             for (var y = 0; y < size; y++)
             {
                 var tile = data.tiles[x + y * size];
-                if (tile.type != Tile.Type.None)
-                    validTiles.Add(tile);
+                if (tile.type == Tile.Type.None)
+                    continue;
+                validTiles.Add(tile);
+                if (Array.Exists(tile.constantFlows, static flow => flow > 0f))
+                    springTiles.Add(tile);
             }
         }
         // A tile can be pushed once per neighbour before it is taken, so the
@@ -116,6 +121,8 @@ public partial class Level
         var scratch = validTiles.Count * 6 + 6;
         toVisit.EnsureCapacity(scratch);
         visited.EnsureCapacity(scratch);
+        buildNeighborTables();
+        basins.Forget();
     }
 
     public void ReinitializeInflowBuffers()
@@ -138,7 +145,8 @@ public partial class Level
         stateT += fixedStepLength;
         if (!host.editorMode)
             SimulateWater();
-        UpdateRipples();
+        if (updatesRipples)
+            UpdateRipples();
         justChangedState = false;
         switch (simulationState)
         {

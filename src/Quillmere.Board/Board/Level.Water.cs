@@ -89,14 +89,7 @@ public partial class Level
                     if (!t.hasInflow[k])
                         continue;
                     t.hasInflow[k] = false;
-                    var ring = t.inflowBuffers[k];
-                    var sums = t.flowAccumulators[k];
-                    var running = 0f;
-                    for (var j = 0; j < waterFlowFrames; j++)
-                    {
-                        running += ring[j];
-                        sums[j] = running;
-                    }
+                    var running = t.inflowBuffers[k].RunningSums(t.flowAccumulators[k]);
                     if (running != 0f)
                     {
                         t.hasInflow[k] = true;
@@ -146,14 +139,7 @@ public partial class Level
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
-                var frames = getWaterfallFlowFrames(t, d, 0);
-                var falling = 0f;
-                for (var j = 0; j <= frames; j++)
-                {
-                    var amount = ring[j];
-                    falling += amount;
-                    largest = Math.Max(largest, amount);
-                }
+                var falling = ring.SumAhead(getWaterfallFlowFrames(t, d, 0), ref largest);
                 if (falling > 0f)
                 {
                     t.hasWaterfall[k] = true;

@@ -13,12 +13,12 @@ public partial class Level
     static float surfaceOf(Tile t) => t.height + t.waterLevel;
 
     /// <summary>Marks the tiles fed by constant-flow sources: each source's target and the water joined to it.</summary>
-    void calculateConstantFlowGroups()
+    internal void calculateConstantFlowGroups()
     {
         toVisit.Clear();
-        for (var i = 0; i < validTiles.Count; i++)
+        for (var i = 0; i < springTiles.Count; i++)
         {
-            var s = validTiles[i];
+            var s = springTiles[i];
             for (var k = 0; k < 6; k++)
             {
                 if (s.constantFlows[k] <= 0f)
@@ -44,22 +44,34 @@ public partial class Level
         }
     }
 
-    /// <summary>Finds enclosed basins layer by layer and, in heavy rain, fills them.</summary>
-    void handleWaterFill()
+    /// <summary>Finds enclosed basins layer by layer (or takes them from the cache) and, in heavy rain, fills them.</summary>
+    internal void handleWaterFill()
     {
         toVisit.Clear();
+        var heavyRain = data.weather == LevelData.Weather.HeavyRain;
+        // The editor and bulk saving store heavy-rain levels dry.
+        var basinsAllowed = !(heavyRain && (host.editorMode || host.batchSaving));
+        var known = basins.Holds(validTiles, basinsAllowed);
         for (var i = 0; i < validTiles.Count; i++)
         {
             var tile = validTiles[i];
             tile.visited = false;
-            tile.fillHeight = 0;
+            tile.fillHeight = known ? basins.FillHeightOf(i) : 0;
             tile.flagged = false;
             if (tile.wet)
                 minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, tile.height - 1);
         }
-        var heavyRain = data.weather == LevelData.Weather.HeavyRain;
-        // The editor and bulk saving store heavy-rain levels dry.
-        var basinsAllowed = !(heavyRain && (host.editorMode || host.batchSaving));
+        if (!known)
+            findBasins(basinsAllowed);
+        minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, basins.lowestFilled);
+        if (heavyRain && host.currentRainLevel > 0.5f)
+            fillBasinsWithRain(host.currentRainLevel);
+    }
+
+    /// <summary>Raises the fill height of enclosed tiles one layer at a time, and remembers the result.</summary>
+    void findBasins(bool basinsAllowed)
+    {
+        var lowestFilled = int.MaxValue;
         for (var layer = 0; layer < maxFillLayers; layer++)
         {
             var anyFlagged = false;
@@ -82,15 +94,14 @@ public partial class Level
                 var tile = validTiles[i];
                 if (tile.flagged)
                 {
-                    minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, tile.height);
+                    lowestFilled = Math.Min(lowestFilled, tile.height);
                     tile.fillHeight++;
                 }
                 tile.visited = false;
                 tile.flagged = false;
             }
         }
-        if (heavyRain && host.currentRainLevel > 0.5f)
-            fillBasinsWithRain(host.currentRainLevel);
+        basins.Remember(validTiles, basinsAllowed, lowestFilled);
     }
 
     /// <summary>
@@ -141,7 +152,7 @@ public partial class Level
     }
 
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
-    void drainWaterAndCheckStability()
+    internal void drainWaterAndCheckStability()
     {
         for (var i = 0; i < validTiles.Count; i++)
             validTiles[i].visited = false;
@@ -255,7 +266,7 @@ public partial class Level
     }
 
     /// <summary>Holds constant-flow water at a fixed shallow depth, discarding this step's inflow.</summary>
-    void fudgeConstantFlowWaterLevel()
+    internal void fudgeConstantFlowWaterLevel()
     {
         for (var i = 0; i < validTiles.Count; i++)
         {
@@ -289,7 +300,8 @@ public partial class Level
             var strongest = 0f;
             for (var k = 0; k < 6; k++)
             {
-                var flow = tile.SampleCumulativeFlow(k, 1f);
+                // All the water scheduled over the next ten steps.
+                var flow = tile.flowAccumulators[k][waterFlowFrames - 1];
                 if (tile.connectedToConstantFlow)
                     flow *= 1.5f;
                 var ripple = tile.flowRippleAmount[k];

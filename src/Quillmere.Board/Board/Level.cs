@@ -79,6 +79,14 @@ public partial class Level
     public readonly Stack<Tile> toVisit = new();
     public readonly List<Tile> visited = [];
     public readonly List<Tile> validTiles = [];
+    readonly BasinCache basins = new();
+
+    /// <summary>The valid tiles with a constant flow on some axis, gathered with them: only the editor sets springs, and it gathers the tiles every step.</summary>
+    readonly List<Tile> springTiles = [];
+
+    /// <summary>Each valid tile's neighbour cell on each axis, by grid index × 6 + axis; the real ones leave out None cells.</summary>
+    Tile?[] gridNeighbors = [];
+    Tile?[] realNeighbors = [];
     public int minUsefulWaterHeight;
     public readonly float[] desiredFlows = new float[6];
     public bool stabilized;
@@ -104,6 +112,12 @@ public partial class Level
     /// search runs on worker threads keep their events to themselves and only count them.
     /// </summary>
     public bool firesGameEvents = true;
+
+    /// <summary>
+    /// Whether each step moves the ripples and the water sound on. Nothing in the
+    /// rules reads them, so a search, which only compares settled boards, goes without.
+    /// </summary>
+    public bool updatesRipples = true;
 
     /// <summary>How often each simulation event fired on this board.</summary>
     public readonly LevelEventCounts eventCounts = new();

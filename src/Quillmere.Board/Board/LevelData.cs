@@ -44,4 +44,24 @@ public sealed class LevelData
         copy.doodads = doodads == null ? null : Array.ConvertAll(doodads, doodad => doodad.Duplicate());
         return copy;
     }
+
+    /// <summary>
+    /// An undo record of the board in play: each pillar's <see cref="Tile.Snapshot"/>,
+    /// and the empty cells and decorations shared, as play never changes them.
+    /// <see cref="TakeDelayLinesFrom"/> readies it to be played again.
+    /// </summary>
+    public LevelData Snapshot()
+    {
+        var copy = (LevelData)MemberwiseClone();
+        copy.tiles = Array.ConvertAll(tiles, static tile => tile.type == Tile.Type.None ? tile : tile.Snapshot());
+        return copy;
+    }
+
+    /// <summary>Gives every tile that has no delay lines those of the same cell of the board this level replaces.</summary>
+    public void TakeDelayLinesFrom(LevelData replaced)
+    {
+        for (var i = 0; i < tiles.Length; i++)
+            if (!tiles[i].hasDelayLines)
+                tiles[i].TakeDelayLines(replaced.tiles[i]);
+    }
 }

@@ -94,6 +94,41 @@ public sealed class Tile
         return copy;
     }
 
+    /// <summary>
+    /// An undo record's copy: the fields as <see cref="Duplicate"/> copies them, but no
+    /// delay lines (the board that takes the record back hands its own over, emptied),
+    /// and the springs and flower shapes shared, as nothing in play changes them.
+    /// </summary>
+    public Tile Snapshot()
+    {
+        var copy = (Tile)MemberwiseClone();
+        copy.flagged = false;
+        copy.flowRippleAmount = (float[])flowRippleAmount.Clone();
+        copy.hasWaterfall = (bool[])hasWaterfall.Clone();
+        copy.hasInflow = (bool[])hasInflow.Clone();
+        copy.inflowBuffers = null!;
+        copy.waterfallBuffers = null!;
+        copy.flowAccumulators = null!;
+        return copy;
+    }
+
+    /// <summary>A tile from <see cref="Snapshot"/> has no delay lines until it takes some over.</summary>
+    public bool hasDelayLines => inflowBuffers != null;
+
+    /// <summary>Takes over the delay lines of the tile this one replaces, emptied, as a duplicate's start empty.</summary>
+    public void TakeDelayLines(Tile replaced)
+    {
+        inflowBuffers = replaced.inflowBuffers;
+        waterfallBuffers = replaced.waterfallBuffers;
+        flowAccumulators = replaced.flowAccumulators;
+        ResetFlow();
+        foreach (var sums in flowAccumulators)
+            Array.Clear(sums);
+        replaced.inflowBuffers = null!;
+        replaced.waterfallBuffers = null!;
+        replaced.flowAccumulators = null!;
+    }
+
     /// <summary>The editor's paste: takes over the shape of another tile, sharing its arrays.</summary>
     public void copy(Tile other)
     {

@@ -17,6 +17,12 @@ public static class LevelFile
     public const int maxGridSize = 64;
 
     /// <summary>
+    /// Heights a tile may have. Levels use a few dozen steps; far-apart heights overflow the
+    /// waterfall between them, so the reader and the writer keep to this range.
+    /// </summary>
+    public const int minHeight = -1000, maxHeight = 1000;
+
+    /// <summary>
     /// A level name is also its file name and its progress key ("name:moves" in the save), so it is
     /// lower-case words of letters and digits joined by single hyphens: never a colon, a dot or a slash.
     /// </summary>
@@ -42,7 +48,7 @@ public static class LevelFile
         var level = Read(ReadText(path), path);
         var expected = level.name + extension;
         if (Path.GetFileName(path) != expected)
-            throw new LevelFileError(path, null, "name", $"'{level.name}' does not match the file name (it would be {expected})");
+            throw new LevelFileError(path, null, "name", $"'{LevelFileError.Quote(level.name)}' does not match the file name (it would be {LevelFileError.Quote(expected)})");
         return level;
     }
 
@@ -74,9 +80,13 @@ public static class LevelFile
     }
 
     internal static string NameRule(string name) =>
-        $"'{name}' is not a plain level name (lower-case letters and digits, words joined by single hyphens)";
+        $"'{LevelFileError.Quote(name)}' is not a plain level name (lower-case letters and digits, words joined by single hyphens)";
 
     internal static string GridSizeRule(int gridSize) => $"{gridSize} is outside 1 to {maxGridSize}";
+
+    internal static bool IsValidHeight(int height) => height is >= minHeight and <= maxHeight;
+
+    internal static string HeightRule(int height) => $"{height} is outside {minHeight} to {maxHeight}";
 
     internal static string ReadText(string path)
     {

@@ -28,7 +28,19 @@ public sealed class LevelFileError : Exception
         if (tile is { } coordinate)
             where += $": tile {coordinate}";
         if (field != null)
-            where += $": field '{field}'";
+            where += $": field '{Quote(field)}'";
         return where + ": " + reason;
+    }
+
+    /// <summary>Text from the file as a message quotes it: one short line, however long the text.</summary>
+    internal static string Quote(string text)
+    {
+        const int shown = 80;
+        var line = string.Create(Math.Min(text.Length, shown), text, (span, source) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+        });
+        return line.Length == text.Length ? line : $"{line}… ({text.Length} characters)";
     }
 }

@@ -50,10 +50,10 @@ internal sealed class LevelFileObject
     /// <summary>The root object of a file's text.</summary>
     public static LevelFileObject Parse(string text, string file)
     {
+        JsonDocument document;
         try
         {
-            using var document = JsonDocument.Parse(text);
-            return new LevelFileObject(document.RootElement.Clone(), file, null, "");
+            document = JsonDocument.Parse(text);
         }
         catch (JsonException exception)
         {
@@ -63,7 +63,53 @@ internal sealed class LevelFileObject
                 detail = detail[..cut];
             var line = (exception.LineNumber ?? 0) + 1;
             var column = (exception.BytePositionInLine ?? 0) + 1;
-            throw new LevelFileError(file, null, null, $"not valid JSON at line {line}, column {column}: {detail}");
+            throw new LevelFileError(file, null, null, $"not valid JSON at line {line}, column {column}: {LevelFileError.Quote(detail)}");
+        }
+        using (document)
+        {
+            decodeAll(document.RootElement, file, "");
+            return new LevelFileObject(document.RootElement.Clone(), file, null, "");
+        }
+    }
+
+    /// <summary>
+    /// Decodes every name and string once, up front: the JSON library decodes them only when asked
+    /// and then throws its own exception for half of a surrogate pair, which JSON lets an escape spell.
+    /// </summary>
+    static void decodeAll(JsonElement element, string file, string path)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var property in element.EnumerateObject())
+                {
+                    string name;
+                    try
+                    {
+                        name = property.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new LevelFileError(file, null, path == "" ? null : path, "a field name holds an escaped half of a UTF-16 surrogate pair");
+                    }
+                    decodeAll(property.Value, file, Join(path, name));
+                }
+                break;
+            case JsonValueKind.Array:
+                var index = 0;
+                foreach (var item in element.EnumerateArray())
+                    decodeAll(item, file, $"{path}[{index++}]");
+                break;
+            case JsonValueKind.String:
+                try
+                {
+                    element.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new LevelFileError(file, null, path, "holds an escaped half of a UTF-16 surrogate pair");
+                }
+                break;
         }
     }
 
@@ -114,7 +160,7 @@ internal sealed class LevelFileObject
             if (value.ToString() == text)
                 return value;
         }
-        throw Error(name, $"'{text}' is not a {typeof(T).Name} (one of {string.Join(", ", System.Enum.GetNames<T>())})");
+        throw Error(name, $"'{LevelFileError.Quote(text)}' is not a {typeof(T).Name} (one of {string.Join(", ", System.Enum.GetNames<T>())})");
     }
 
     public float[] Floats(string name, int length)
@@ -235,17 +281,9 @@ internal sealed class LevelFileObject
 
     string ToString(JsonElement element, string name)
     {
-        if (element.ValueKind != JsonValueKind.String)
-            throw Error(name, $"expected a string, found {Kind(element)}");
-        try
-        {
-            return element.GetString()!;
-        }
-        catch (InvalidOperationException)
-        {
-            // JSON lets an escape spell half of a UTF-16 pair, which no string can hold.
-            throw Error(name, "holds an escaped half of a UTF-16 surrogate pair");
-        }
+        return element.ValueKind == JsonValueKind.String
+            ? element.GetString()!
+            : throw Error(name, $"expected a string, found {Kind(element)}");
     }
 
     static string Join(string path, string name) => path == "" ? name : path + "." + name;
@@ -254,10 +292,8 @@ internal sealed class LevelFileObject
     {
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        JsonValueKind.String => "the string " + Shorten(element.GetRawText()),
+        JsonValueKind.String => "the string " + LevelFileError.Quote(element.GetRawText()),
         JsonValueKind.Null => "null",
-        _ => Shorten(element.GetRawText()),
+        _ => LevelFileError.Quote(element.GetRawText()),
     };
-
-    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 }

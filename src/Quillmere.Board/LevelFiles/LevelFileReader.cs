@@ -79,6 +79,8 @@ internal static class LevelFileReader
             fillHeight = fields.Int("fillHeight"),
         };
         fields.Finish();
+        if (!LevelFile.IsValidHeight(tile.height))
+            throw fields.Error("height", LevelFile.HeightRule(tile.height));
         return tile;
     }
 
@@ -95,7 +97,7 @@ internal static class LevelFileReader
         return doodad;
     }
 
-    static FlowerData Flower(LevelFileObject fields)
+    internal static FlowerData Flower(LevelFileObject fields)
     {
         var flower = new FlowerData
         {
@@ -130,7 +132,7 @@ internal static class LevelFileReader
         return curve;
     }
 
-    static GrowthPatternData GrowthPattern(LevelFileObject fields)
+    internal static GrowthPatternData GrowthPattern(LevelFileObject fields)
     {
         var pattern = new GrowthPatternData
         {

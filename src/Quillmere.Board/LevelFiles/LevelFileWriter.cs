@@ -46,6 +46,8 @@ internal static class LevelFileWriter
             var position = new IntVector2(index % level.gridSize, index / level.gridSize);
             if (tile == null || tile.coordinate != position)
                 throw new ArgumentException(LevelFileError.Describe(file, position, "coordinate", tile == null ? "no tile on this cell" : $"the tile on this cell says {tile.coordinate}"));
+            if (!LevelFile.IsValidHeight(tile.height))
+                throw new ArgumentException(LevelFileError.Describe(file, position, "height", LevelFile.HeightRule(tile.height)));
             var line = TileLine(file, tile);
             if (tile.type != Tile.Type.None || line != TileLine(file, new Tile { coordinate = position }))
                 text.Raw(line);

@@ -73,7 +73,7 @@ public sealed class LevelOrder
                 if (!LevelFile.IsValidName(list[i]))
                     return (field, LevelFile.NameRule(list[i]));
                 if (!seen.TryAdd(list[i], field))
-                    return (field, $"'{list[i]}' is listed twice (also as {seen[list[i]]})");
+                    return (field, $"'{LevelFileError.Quote(list[i])}' is listed twice (also as {seen[list[i]]})");
             }
         }
         var start = 0;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Quillmere;
 
@@ -131,14 +132,19 @@ public sealed class BoardState
     /// <summary>A delay line as its count of filled slots, then each slot (ahead of now) with its value's bits.</summary>
     static void writeRing(ArrayBufferWriter<byte> writer, RingBuffer ring)
     {
-        var filled = 0;
-        for (var i = 0; i < ring.Length; i++)
-            if (BitConverter.SingleToInt32Bits(ring[i]) != 0)
-                filled++;
-        writeByte(writer, (byte)filled);
-        for (var i = 0; i < ring.Length; i++)
+        // Most lines are empty; a value is filled when any of its bits is set, so −0 counts.
+        var raw = MemoryMarshal.Cast<float, int>(ring.buffer);
+        if (raw.IndexOfAnyExcept(0) < 0)
         {
-            var bits = BitConverter.SingleToInt32Bits(ring[i]);
+            writeByte(writer, 0);
+            return;
+        }
+        var filled = raw.Length - raw.Count(0);
+        writeByte(writer, (byte)filled);
+        for (var i = 0; i < raw.Length; i++)
+        {
+            var slot = ring.currentIndex + i;
+            var bits = raw[slot < raw.Length ? slot : slot - raw.Length];
             if (bits == 0)
                 continue;
             writeByte(writer, (byte)i);

@@ -61,6 +61,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     HeadlessBoard startBoard()
     {
         var board = new HeadlessBoard(start, rain);
+        board.level.updatesRipples = false;
         board.Start();
         return board;
     }
@@ -69,6 +70,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     {
         var clock = Stopwatch.StartNew();
         var deadline = timeout ?? TimeSpan.MaxValue;
+        var stopAt = stopTimestamp(timeout);
         nodes.Clear();
         firstWithHash.Clear();
         long explored = 0;
@@ -85,8 +87,10 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         };
 
         var root = startBoard();
-        switch (root.Settle(stepCap, true))
+        switch (root.Settle(stepCap, true, stopAt))
         {
+            case HeadlessBoard.Outcome.TimedOut:
+                return result(LevelSolution.Status.TimedOut, []);
             case HeadlessBoard.Outcome.Unsettled:
                 return result(LevelSolution.Status.StartUnsettled, []);
             case HeadlessBoard.Outcome.Completed:
@@ -97,9 +101,6 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), movesOf(rootWorker), -1, default));
 
         var frontier = new List<int> { 0 };
-        var chunkSize = Math.Max(1, threads * 64);
-        var stop = false;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
         var work = new List<(int node, IntVector2 move)>();
         for (var depth = 1; depth <= maxMoves; depth++)
         {
@@ -110,44 +111,87 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
             foreach (var node in frontier)
                 foreach (var move in nodes[node].moves)
                     work.Add((node, move));
-            for (var first = 0; first < work.Count; first += chunkSize)
+            var children = new Child[work.Count];
+            var ending = playLayer(work, children, keepBoards, stopAt, () => clock.Elapsed > deadline);
+            if (ending == timedOut)
+                return result(LevelSolution.Status.TimedOut, []);
+            var merged = Math.Min(work.Count, ending + 1);
+            for (var i = 0; i < merged; i++)
             {
-                var count = Math.Min(chunkSize, work.Count - first);
-                var children = new Child[count];
-                Parallel.For(0, count, options, i =>
+                var (parent, move) = work[i];
+                var child = children[i];
+                explored++;
+                switch (child.outcome)
                 {
-                    if (clock.Elapsed > deadline)
-                        Volatile.Write(ref stop, true);
-                    if (Volatile.Read(ref stop))
-                        return;
-                    var worker = takeWorker();
-                    var (node, move) = work[first + i];
-                    children[i] = play(worker, nodes[node].state, move, keepBoards);
-                    workers.Add(worker);
-                });
-                if (stop)
-                    return result(LevelSolution.Status.TimedOut, []);
-                for (var i = 0; i < count; i++)
-                {
-                    var (parent, move) = work[first + i];
-                    var child = children[i];
-                    explored++;
-                    switch (child.outcome)
-                    {
-                        case HeadlessBoard.Outcome.Completed:
-                            return result(LevelSolution.Status.Solved, path(parent, move));
-                        case HeadlessBoard.Outcome.Unsettled:
-                            return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
-                    }
-                    if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
-                        next.Add(nodes.Count - 1);
+                    case HeadlessBoard.Outcome.Completed:
+                        return result(LevelSolution.Status.Solved, path(parent, move));
+                    case HeadlessBoard.Outcome.Unsettled:
+                        return result(LevelSolution.Status.MoveUnsettled, path(parent, move));
+                    case HeadlessBoard.Outcome.TimedOut:
+                        return result(LevelSolution.Status.TimedOut, []);
                 }
+                if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
+                    next.Add(nodes.Count - 1);
             }
             if (keepBoards && next.Count == 0)
                 return result(LevelSolution.Status.NoSolution, [], exhausted: true);
             frontier = next;
         }
         return result(LevelSolution.Status.NoSolution, []);
+    }
+
+    /// <summary>What <see cref="playLayer"/> returns when the time ran out.</summary>
+    const int timedOut = -1;
+
+    /// <summary>
+    /// Plays every piece of work of a layer on all threads at once, each thread
+    /// taking the next piece as it finishes one, so no thread waits for the
+    /// slowest board of a batch. Returns the first piece whose board ends the
+    /// search (it completes, never settles or runs out of time), or the count of pieces when none does:
+    /// pieces after it are skipped, as the merge stops there.
+    /// </summary>
+    int playLayer(List<(int node, IntVector2 move)> work, Child[] children, bool keepBoards, long stopAt, Func<bool> outOfTime)
+    {
+        var ending = work.Count;
+        var stop = false;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
+        Parallel.For(0, work.Count, options, takeWorker, (i, _, worker) =>
+        {
+            if (Volatile.Read(ref stop) || i > Volatile.Read(ref ending))
+                return worker;
+            if (outOfTime())
+            {
+                Volatile.Write(ref stop, true);
+                return worker;
+            }
+            var (node, move) = work[i];
+            var child = children[i] = play(worker, nodes[node].state, move, keepBoards, stopAt);
+            if (child.outcome != HeadlessBoard.Outcome.Stabilized)
+                lowerTo(ref ending, i);
+            return worker;
+        }, workers.Add);
+        return stop ? timedOut : ending;
+    }
+
+    /// <summary>The clock reading at which the search gives up; never, for no timeout or one too long to count in ticks.</summary>
+    static long stopTimestamp(TimeSpan? timeout)
+    {
+        if (timeout is not { } limit)
+            return long.MaxValue;
+        var ticks = limit.TotalSeconds * Stopwatch.Frequency;
+        return ticks >= long.MaxValue / 2 ? long.MaxValue : Stopwatch.GetTimestamp() + (long)ticks;
+    }
+
+    static void lowerTo(ref int target, int value)
+    {
+        var seen = Volatile.Read(ref target);
+        while (value < seen)
+        {
+            var before = Interlocked.CompareExchange(ref target, value, seen);
+            if (before == seen)
+                return;
+            seen = before;
+        }
     }
 
     Worker takeWorker()
@@ -158,11 +202,11 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     }
 
     /// <summary>Plays the move on a copy of the board and settles it.</summary>
-    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
+    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard, long stopAt)
     {
         var board = worker.board;
         parent.Restore(board);
-        board.TryMove(move, stepCap, true, out var outcome);
+        board.TryMove(move, stepCap, true, out var outcome, stopAt);
         if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
             return new Child(outcome, null, null);
         return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));

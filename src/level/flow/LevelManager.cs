@@ -56,6 +56,9 @@ public sealed class LevelManager : Component, ILevelHost
     /// <summary>Where new board objects are placed: the camera rig's zoom root.</summary>
     public Transform? boardParent;
 
+    /// <summary>A level index to start on instead of the stored current level, which it leaves as it is.</summary>
+    public int? startLevelIndex;
+
     /// <summary>The title is shown: from the start of a game until the camera begins its descent.</summary>
     public bool titleShown;
 
@@ -79,9 +82,15 @@ public sealed class LevelManager : Component, ILevelHost
         Application.targetFrameRate = 60;
         metadata = new LevelMetadataList();
         metadata.Init(levels, levelGroupIndices);
+        StorageManager.Instance.AcceptCloudKeys(levels.Concat(unassignedLevels).Select(level => level.name));
         if (levels.Count == 0)
         {
             Log.Error("The playing order holds no level: there is nothing to play.");
+            return;
+        }
+        if (startLevelIndex is { } chosen)
+        {
+            startGame(chosen, false, storeCurrentLevel: false);
             return;
         }
         var stored = StorageManager.Instance.GetInt(StorageManager.SaveKey.CurrentLevel);
@@ -100,22 +109,27 @@ public sealed class LevelManager : Component, ILevelHost
             titleShown = false;
     }
 
-    public void InitGame(int levelIndex, bool showPauseButton)
+    public void InitGame(int levelIndex, bool showPauseButton) => startGame(levelIndex, showPauseButton, storeCurrentLevel: true);
+
+    void startGame(int levelIndex, bool showPauseButton, bool storeCurrentLevel)
     {
         tutorialState = TutorialState.Waiting;
         GameEvents.gameStart.Trigger();
-        LoadLevel(levelIndex);
+        loadLevel(levelIndex, storeCurrentLevel);
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
+        Title.Instance?.Show();
         titleShown = true;
         showPauseButtonAtGameStart = showPauseButton;
     }
 
     /// <summary>Makes a level of the playing order current; every level but the ending is stored as the current one.</summary>
-    public void LoadLevel(int levelIndex)
+    public void LoadLevel(int levelIndex) => loadLevel(levelIndex, storeCurrentLevel: true);
+
+    void loadLevel(int levelIndex, bool storeCurrentLevel)
     {
         currentLevelIndex = levelIndex;
-        if (!onLastLevel)
+        if (storeCurrentLevel && !onLastLevel)
         {
             StorageManager.Instance.SetInt(StorageManager.SaveKey.CurrentLevel, levelIndex);
             StorageManager.Instance.Save();
@@ -205,7 +219,7 @@ public sealed class LevelManager : Component, ILevelHost
     {
         if (currentBoard == null)
             return;
-        var copy = currentBoard.level.data.Duplicate();
+        var copy = currentBoard.level.data.Snapshot();
         copy.name = currentBoard.gameObject.name;
         undoStack.Push(new UndoData(copy, tile, position, bigMossGrew));
     }

@@ -68,6 +68,26 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AComponentEnabledAgainKeepsItsPlaceAndOneDisabledDuringAPassIsSkipped()
+    {
+        var engine = new EngineFixture();
+        var journal = new List<string>();
+        var a = add(engine, "a", journal);
+        add(engine, "b", journal);
+        var c = add(engine, "c", journal);
+        engine.Frames(1);
+        a.enabled = false;
+        engine.Frames(1);
+        a.enabled = true;
+        a.onUpdate = () => c.enabled = false;
+        journal.Clear();
+        engine.Frames(1);
+        Assert.Equal(
+            ["a.FixedUpdate", "b.FixedUpdate", "c.FixedUpdate", "a.Update", "c.OnDisable", "b.Update", "a.LateUpdate", "b.LateUpdate"],
+            journal);
+    }
+
+    [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrameChildrenFirst()
     {
         var engine = new EngineFixture();

@@ -80,7 +80,8 @@ public class NextLevelButtonTests
         flow.Frames(30);
         Assert.Equal(descends, camera.IsTransitioning);
         Assert.Equal(descends ? NextLevelButton.State.TransitionDragging : NextLevelButton.State.Dragging, button.state);
-        Assert.Equal(button.startingY + lift, button.yPos, 0);
+        // The pointer moved in pixels; the button moves in canvas units, which the zoom scales.
+        Assert.Equal(button.startingY + lift / MathUtils.mainCanvas!.scaleFactor, button.yPos, 0);
 
         flow.input.Release();
         button.OnReleased();

@@ -81,6 +81,29 @@ public class ScriptedPlayTests
         Assert.Contains($"{library.levels[1].name}:", saved);
     }
 
+    [Fact]
+    public void TheHeavyRainLevelIsPlayedToCompletionOnceItsBasinHasFilled()
+    {
+        var library = LevelLibrary.Load(LevelLibrary.defaultFolder);
+        var index = Enumerable.Range(0, library.levels.Count).First(i => library.levels[i].weather == LevelData.Weather.HeavyRain);
+        var level = library.levels[index];
+        var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(3);
+        Assert.Equal(LevelSolution.Status.Solved, solution.status);
+        var script = new System.Text.StringBuilder("next\nsettle\n");
+        foreach (var move in solution.moves)
+            script.Append($"push {move.x} {move.y}\nsettle\n");
+        script.Append("expect-complete\n");
+
+        using var flow = new FlowFixture();
+        var game = flow.Start(FlowFixture.Script(script.ToString()), LevelLibrary.defaultFolder, startLevel: index);
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        Assert.Null(game.failure);
+        Assert.Contains(FlowFixture.board.data.tiles, tile => tile.fillHeight > 0 && tile.waterLevel > tile.fillHeight - 0.825f);
+        Assert.Equal(0, flow.End());
+        Assert.Contains($"{level.name}:{solution.moves.Length}", File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName)));
+    }
+
     [Theory]
     [InlineData("push 3 3", "script line 1: cannot push (3, 3): the view still waits above the board (use next first)")]
     [InlineData("next\nsettle\npush 0 0", "script line 3: cannot push (0, 0): the pillar at (0, 0) cannot be pressed")]
@@ -110,6 +133,26 @@ public class ScriptedPlayTests
         Assert.Equal(0, flow.Play(FlowFixture.Script("expect-level 0\nnext\nsettle\npush 3 3")));
         Assert.Equal(0, StorageManager.Instance.GetInt(StorageManager.SaveKey.CurrentLevel));
         Assert.Contains(flow.log, line => line.Contains("is not in the playing order of 3 levels; starting at level 0", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AChosenStartLevelIsPlayedAndTheStoredCurrentLevelIsKept()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:0\n");
+        Assert.Equal(0, flow.Play(FlowFixture.Script("expect-level 1\nnext\nsettle\npush 2 2\nsettle\npush 3 4\nsettle\nexpect-complete"), startLevel: 1));
+        Assert.Null(flow.failure);
+        var saved = File.ReadAllText(Path.Combine(flow.dataFolder, StorageManager.fileName));
+        Assert.Contains("CurrentLevel:0", saved);
+        Assert.Contains("two-falls:2", saved);
+    }
+
+    [Fact]
+    public void AStartLevelOutsideThePlayingOrderIsABadCommandLine()
+    {
+        using var flow = FlowFixture.Standard();
+        var error = Assert.Throws<CommandLineError>(() => flow.Start(startLevel: 3));
+        Assert.Equal("--level 3: the playing order has 3 levels, numbered from 0", error.Message);
     }
 
     [Fact]

@@ -11,6 +11,9 @@ public class CommandLineTests
         Assert.True(CommandLine.Parse(["--headless"]).headless);
         Assert.True(CommandLine.Parse(["--fullscreen"]).fullScreen);
         Assert.Equal("c", CommandLine.Parse(["--cloud-dir", "c"]).cloudDirectory);
+        Assert.Equal(4, CommandLine.Parse(["--level", "4"]).startLevel);
+        Assert.Null(options.startLevel);
+        Assert.True(CommandLine.Parse(["--verbose"]).verbose);
         Assert.Equal("o.wav", CommandLine.Parse(["--headless", "--audio-out", "o.wav"]).audioOutPath);
     }
 
@@ -20,6 +23,9 @@ public class CommandLineTests
     [InlineData("--frames -3", "--frames takes a whole number above 0, not \"-3\"")]
     [InlineData("--windowed 1280", "--windowed takes a size such as 1280x720, not \"1280\"")]
     [InlineData("--windowed 300x200", "--windowed 300x200: the window must be at least 360 by 640 (either way round)")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--level -1", "--level takes a level index (0 or more), not \"-1\"")]
+    [InlineData("--level two", "--level takes a level index (0 or more), not \"two\"")]
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]

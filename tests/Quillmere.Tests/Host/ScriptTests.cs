@@ -19,6 +19,14 @@ public class ScriptTests
         Assert.Equal(message, error.Message);
     }
 
+    [Fact]
+    public void AHugeWordIsQuotedShort()
+    {
+        var word = new string('x', 1 << 20);
+        var error = Assert.Throws<CommandLineError>(() => ScriptParser.Parse("key " + word, "s.txt"));
+        Assert.StartsWith($"s.txt line 1: \"{word[..80]}… ({word.Length} characters)\" is not a key name", error.Message);
+    }
+
     /// <summary>Records, per frame, what the input looked like to game code.</summary>
     sealed class InputProbe : Component
     {

@@ -135,6 +135,11 @@ public class LevelFileTests
         { "field twice", "\"sunny\": false", "\"sunny\": false, \"sunny\": true", "(1, 0)", "sunny", "appears twice" },
         { "missing field", "\"hasWater\": false, ", "", "(1, 0)", "hasWater", "missing" },
         { "half a surrogate pair", "\"prefab\": \"Fern\"", "\"prefab\": \"\\ud800\"", null, "doodads[0].prefab", "half of a UTF-16 surrogate pair" },
+        { "half a surrogate pair in a name", "\"sunny\": false", "\"sunny\": false, \"\\ud800\": 1", null, "tiles[0]", "a field name holds an escaped half of a UTF-16 surrogate pair" },
+        { "heights far apart", "\"height\": 2", "\"height\": -2147483648", "(1, 0)", "height", "-2147483648 is outside -1000 to 1000" },
+        { "height just beyond", "\"height\": 2", "\"height\": 1001", "(1, 0)", "height", "1001 is outside -1000 to 1000" },
+        { "a huge enum name", "\"type\": \"Rock\"", $"\"type\": \"{new string('x', 100000)}\"", "(1, 0)", "type", "… (100000 characters)' is not a Type" },
+        { "a huge broken literal", "\"sunny\": false", $"\"sunny\": {new string('t', 20000)}", null, null, "not valid JSON at line" },
         { "doodad field", "\"rotation\": [0, 0, 0, 1]", "\"rotation\": [0, 0, 1]", null, "doodads[0].rotation", "expected 4 numbers, found 3" },
     };
 
@@ -162,6 +167,7 @@ public class LevelFileTests
         Assert.Equal(field, error.field);
         Assert.Contains(reason, error.reason);
         Assert.StartsWith(path + ": ", error.Message);
+        Assert.True(error.Message.Length < path.Length + 400, $"{damage}: a message of {error.Message.Length} characters");
         if (tile != null)
             Assert.Contains($"tile {tile}: ", error.Message);
         if (field != null)
@@ -207,6 +213,7 @@ public class LevelFileTests
         { "missing doodad", level => level.doodads![1] = null!, "field 'doodads[1]': missing" },
         { "colon in the name", level => level.name = "full:1", "field 'name': 'full:1' is not a plain level name" },
         { "grid too large", level => level.gridSize = 65, "field 'gridSize': 65 is outside 1 to 64" },
+        { "height out of range", level => LevelFixture.At(level, 0, 0).height = int.MinValue, "tile (0, 0): field 'height': -2147483648 is outside -1000 to 1000" },
     };
 
     [Theory]

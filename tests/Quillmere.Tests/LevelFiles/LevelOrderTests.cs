@@ -58,6 +58,7 @@ public class LevelOrderTests
     [InlineData("\"groups\"", "\"group\"", "groups", "missing")]
     [InlineData("\"unassigned\": [", "\"levels\": 1, \"unassigned\": [", "levels", "not a known field")]
     [InlineData("\"order\": [", "\"order\": [[", null, "not valid JSON")]
+    [InlineData("\"version\": 1,", "\"version\": 1, \"\\ud800\": 1,", null, "a field name holds an escaped half of a UTF-16 surrogate pair")]
     public void BrokenOrdersNameTheFieldAndWhy(string find, string replacement, string? field, string reason)
     {
         var text = sample.Replace(find, replacement);

@@ -172,12 +172,12 @@ public sealed class RefreshTests
         fixture.context.selectedPillar = pillar;
         pillar.Refresh();
         Assert.False(pillar.highlight.gameObject.activeSelf);
-        Assert.False(pillar.puddleRenderer.enabled);
+        Assert.False(pillar.puddleRenderer.gameObject.activeSelf);
 
         fixture.context.selectionHighlightOnly = true;
         pillar.Refresh();
         Assert.True(pillar.highlight.gameObject.activeSelf);
-        Assert.True(pillar.puddleRenderer.enabled);
+        Assert.True(pillar.puddleRenderer.gameObject.activeSelf);
         LevelComponent.Interactable = false;
     }
 

@@ -191,4 +191,16 @@ public sealed class WaterTests
         Assert.Same(typeof(PillarMaterials).GetField(material)!.GetValue(pillar.materials), pillar.waterTopRenderer.sharedMaterial);
         Assert.Equal(0.375f * 0.5f, pillar.waterTop.sharedMesh!.vertices[0].Y);
     }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(1.99f)]
+    public void TheSurfaceCarriesItsPoolsDepthToTheShader(float water)
+    {
+        var board = pool(water);
+        var fixture = new PillarFixture(board);
+        var pillar = fixture.Pillar(2, 2);
+        pillar.Refresh();
+        Assert.Equal(water * Level.heightIncrement, pillar.waterTopRenderer.objectData.X, 6);
+    }
 }

@@ -127,4 +127,32 @@ public class InputManagerTests
         manager.SetBuffering(false);
         Assert.False(manager.bufferedPress);
     }
+
+    /// <summary>With a reference width of 800, the canvas scale is the screen's width over 800.</summary>
+    [Theory]
+    [InlineData(800, 15)]
+    [InlineData(720, 13)]
+    [InlineData(1200, 22)]
+    [InlineData(1920, 36)]
+    public void TheUIDragThresholdFollowsTheCanvasScale(int screenWidth, int threshold)
+    {
+        var previous = Screen.display;
+        Screen.display = new VirtualDisplay(screenWidth, 1000);
+        try
+        {
+            var (engine, _, manager, _) = setUp();
+            var canvasObject = new GameObject("canvas");
+            manager.canvas = canvasObject.AddComponent<Canvas>();
+            var scaler = canvasObject.AddComponent<CanvasScaler>();
+            scaler.referenceResolution = new Vector2(800, 600);
+            scaler.matchWidthOrHeight = 0f;
+            manager.eventSystem = new GameObject("events").AddComponent<EventSystem>();
+            engine.Frames(1);
+            Assert.Equal(threshold, manager.eventSystem.pixelDragThreshold);
+        }
+        finally
+        {
+            Screen.display = previous;
+        }
+    }
 }

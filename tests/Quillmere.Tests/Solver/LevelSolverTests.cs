@@ -15,6 +15,19 @@ public class LevelSolverTests
         { nameof(SolverBoards.BigMossSink), 2, [3, 2] },
     };
 
+    [Fact]
+    public void TheTimeoutStopsABoardInTheMiddleOfSettling()
+    {
+        // Heavy rain held below half keeps the basin's water moving, so the start never settles;
+        // the step cap is set far beyond what the timeout allows.
+        var basin = LevelFile.Load(Path.Combine(LevelLibrary.defaultFolder, "rain-basin.json"));
+        var solver = new LevelSolver(basin, HeadlessRain.Constant(0.3f)) { stepCap = 50_000_000 };
+
+        var solution = solver.Solve(3, TimeSpan.FromMilliseconds(100));
+
+        Assert.Equal(LevelSolution.Status.TimedOut, solution.status);
+    }
+
     static LevelData board(string name) => (LevelData)typeof(SolverBoards).GetMethod(name)!.Invoke(null, null)!;
 
     [Theory]

@@ -22,7 +22,9 @@ public class CloudMergeTests
         cloud.values["level-3"] = 0;
         cloud.values["level-4"] = 2;
         cloud.values["bad:key"] = 3;
-        cloud.Change("CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4", "level-5", "bad:key");
+        cloud.values["../../etc"] = 3;
+        cloud.values["other-game-level"] = 3;
+        cloud.Change("CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4", "level-5", "bad:key", "../../etc", "other-game-level");
         storage.gameObject.scene.RunPendingStarts();
         storage.gameObject.scene.Update();
 
@@ -31,7 +33,9 @@ public class CloudMergeTests
         Assert.Equal(expected, new[] { "CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4", "level-5" }.Select(storage.GetInt));
         Assert.Equal((true, 9), (metadata[1].complete, metadata[1].numMoves));
         Assert.Equal(7, metadata.maxIndexUnlocked);
-        Assert.False(storage.saveData.ContainsKey("bad:key"));
+        // Only the level names of this game are merged; another machine's file may hold anything.
+        Assert.Equal(["CurrentLevel", "level-0", "level-1", "level-2", "level-3", "level-4"], storage.saveData.Keys);
+        Assert.Contains("3 key(s)", Assert.Single(fixture.log));
         Assert.False(storage.saveData.ContainsKey("level-5"));
         // Merged values reach the file with the next save, not before.
         Assert.Equal(Lines("CurrentLevel:4", "level-0:12", "level-1:0", "level-2:5", "level-3:6"), File.ReadAllText(fixture.savePath));

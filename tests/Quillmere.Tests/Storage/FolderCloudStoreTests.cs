@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quillmere.Engine;
+using static Quillmere.Tests.Storage.DamagedFiles;
 using static Quillmere.Tests.Storage.StorageFixture;
 
 namespace Quillmere.Tests.Storage;
@@ -26,12 +27,13 @@ public class FolderCloudStoreTests
         using var laptopCloud = new FolderCloudStore(cloudFolder, "laptop", CloudMergeRule.Keep);
         using var desktopCloud = new FolderCloudStore(cloudFolder, "desktop-2", CloudMergeRule.Keep);
 
+        string[] levels = ["dawn", "meadow", "brook", "ridge", "falls", "ending"];
         UseDataFolder(Path.Combine(fixture.folder, "laptop"));
         CloudStore.current = laptopCloud;
-        var laptop = StartStorage();
+        var (laptop, _) = StartGame(levels);
         UseDataFolder(Path.Combine(fixture.folder, "desktop"));
         CloudStore.current = desktopCloud;
-        var (desktop, desktopLevels) = StartGame(["dawn", "meadow", "brook", "ridge", "falls", "ending"]);
+        var (desktop, desktopLevels) = StartGame(levels);
         desktop.gameObject.scene.RunPendingStarts();
 
         laptop.SetInt(StorageManager.SaveKey.CurrentLevel, 3);
@@ -110,5 +112,43 @@ public class FolderCloudStoreTests
         Preferences.SetString(CloudStore.folderPreference, Path.Combine(fixture.folder, "synced"));
         using var store = Assert.IsType<FolderCloudStore>(CloudStore.Open(null, CloudMergeRule.Keep));
         Assert.Equal(Path.Combine(fixture.folder, "synced", id + ".json"), store.ownFilePath);
+    }
+
+    [Fact]
+    public void DamagedFilesAreSkippedWithOneWarningEachAndTheGoodOnesStillCount()
+    {
+        using var fixture = new StorageFixture();
+        var cloudFolder = Path.Combine(fixture.folder, "cloud");
+        Directory.CreateDirectory(cloudFolder);
+        File.WriteAllBytes(Path.Combine(cloudFolder, "surrogate.json"), Utf8("""{"\ud800": 1}"""));
+        File.WriteAllBytes(Path.Combine(cloudFolder, "bytes.json"), Concat(Utf8("{\""), notUtf8, Utf8("\": 1}")));
+        File.WriteAllText(Path.Combine(cloudFolder, "literal.json"), "{\"dawn\": " + new string('t', 20000) + "}");
+        File.WriteAllText(Path.Combine(cloudFolder, "twice.json"), """{"meadow": 9, "meadow": 3}""");
+        File.WriteAllBytes(Path.Combine(cloudFolder, "marked.json"), Concat([0xEF, 0xBB, 0xBF], Utf8("""{"brook": 2}""")));
+        var pipe = MakePipe(Path.Combine(cloudFolder, "pipe.json"));
+
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
+        store.Initialize();
+        store.Poll();
+        Assert.Equal((3, 2), (store.GetInt("meadow"), store.GetInt("brook")));
+        // Rescans of unchanged files say nothing more.
+        Thread.Sleep(1200);
+        store.Poll();
+        var skipped = fixture.log.Where(line => line.StartsWith("warning: Cloud folder: skipped")).ToList();
+        Assert.Equal(pipe ? 4 : 3, skipped.Count);
+        Assert.All(skipped, line => Assert.True(line.Length < 400, line));
+        Assert.Contains(skipped, line => line.Contains("literal.json: not valid JSON at line 1, column"));
+    }
+
+    [Fact]
+    public void ProgressTooLargeForTheOthersToReadIsNotPublished()
+    {
+        using var fixture = new StorageFixture();
+        var cloudFolder = Path.Combine(fixture.folder, "cloud");
+        using var store = new FolderCloudStore(cloudFolder, "me", CloudMergeRule.Keep);
+        var flood = Enumerable.Range(0, 71000).ToDictionary(i => $"key-{i}", i => i);
+        store.LocalProgressSaved(flood);
+        Assert.False(File.Exists(store.ownFilePath));
+        Assert.Contains("too large to publish", Assert.Single(fixture.log));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using static Quillmere.Tests.Storage.DamagedFiles;
 using static Quillmere.Tests.Storage.StorageFixture;
 
 namespace Quillmere.Tests.Storage;
@@ -59,21 +60,21 @@ public class SaveFileTests
     [InlineData("brook:4.5")]
     [InlineData("brook:99999999999")]
     [InlineData(":4")]
-    public void ADamagedFileKeepsItsGoodLinesAndIsSetAsideBeforeTheNextSave(string badLine)
+    public void ADamagedLineAloneIsDroppedAndTheFileIsSetAsideBeforeTheNextSave(string badLine)
     {
         using var fixture = new StorageFixture();
         var damaged = Lines("CurrentLevel:2", "meadow:5", badLine, "dawn:4");
         File.WriteAllText(fixture.savePath, damaged);
 
         var storage = StartStorage();
-        Assert.Equal(["CurrentLevel", "meadow"], storage.saveData.Keys);
-        Assert.Equal((2, 5, 0), (storage.GetInt("CurrentLevel"), storage.GetInt("meadow"), storage.GetInt("dawn")));
+        Assert.Equal(["CurrentLevel", "meadow", "dawn"], storage.saveData.Keys);
+        Assert.Equal((2, 5, 4), (storage.GetInt("CurrentLevel"), storage.GetInt("meadow"), storage.GetInt("dawn")));
         var warning = Assert.Single(fixture.log);
         Assert.Contains($"{fixture.savePath}: line 3 ", warning);
         Assert.Contains(fixture.savePath + ".damaged", warning);
 
         storage.Save();
-        Assert.Equal(Lines("CurrentLevel:2", "meadow:5"), File.ReadAllText(fixture.savePath));
+        Assert.Equal(Lines("CurrentLevel:2", "meadow:5", "dawn:4"), File.ReadAllText(fixture.savePath));
         Assert.Equal(damaged, File.ReadAllText(fixture.savePath + ".damaged"));
     }
 
@@ -104,5 +105,69 @@ public class SaveFileTests
         fixture.log.Clear();
         Assert.Equal(["meadow"], StartStorage().saveData.Keys);
         Assert.Empty(fixture.log);
+    }
+
+    [Fact]
+    public void AKeyThatIsNotUtf8IsADamagedLineAndNeverWrittenBackChanged()
+    {
+        using var fixture = new StorageFixture();
+        var damaged = Concat(Utf8("CurrentLevel:5\nmea"), notUtf8, Utf8("dow:3\nbrook:2\n"));
+        File.WriteAllBytes(fixture.savePath, damaged);
+
+        var storage = StartStorage();
+        Assert.Equal((5, 2), (storage.GetInt("CurrentLevel"), storage.GetInt("brook")));
+        Assert.Equal(["CurrentLevel", "brook"], storage.saveData.Keys);
+        Assert.Contains("line 2 ", Assert.Single(fixture.log));
+        Assert.Equal(damaged, File.ReadAllBytes(fixture.savePath + ".damaged"));
+    }
+
+    [Fact]
+    public void TheSameDamageAtEveryStartKeepsOneCopy()
+    {
+        // On the ending level nothing is saved, so the damaged file stays as it is from start to start.
+        using var fixture = new StorageFixture();
+        File.WriteAllText(fixture.savePath, Lines("CurrentLevel:5", "garbage"));
+        StartStorage();
+        StartStorage();
+        StartStorage();
+        Assert.Equal([StorageManager.fileName, StorageManager.fileName + ".damaged"], Directory.GetFiles(fixture.folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void APipeInPlaceOfTheSaveStartsWithoutProgressInsteadOfWaitingAndIsLeftAlone()
+    {
+        using var fixture = new StorageFixture();
+        if (!MakePipe(fixture.savePath))
+            return;
+        var storage = StartStorage();
+        Assert.Empty(storage.saveData);
+        Assert.Contains("cannot read the progress", Assert.Single(fixture.log));
+        storage.SetInt("meadow", 3);
+        storage.Save();
+        Assert.False(File.Exists(fixture.savePath + ".damaged"));
+        Assert.Contains("left as it is", fixture.log[^1]);
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsNotPartOfTheFirstKey()
+    {
+        using var fixture = new StorageFixture();
+        File.WriteAllText(fixture.savePath, "CurrentLevel:4\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(4, StartStorage().GetInt("CurrentLevel"));
+        Assert.Empty(fixture.log);
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenLetsPlayGoOnAndSaysSoOnce()
+    {
+        using var fixture = new StorageFixture();
+        Directory.CreateDirectory(fixture.savePath);
+        var storage = StartStorage();
+        fixture.log.Clear();
+        storage.SetInt("meadow", 3);
+        storage.Save();
+        storage.Save();
+        Assert.Equal(3, storage.GetInt("meadow"));
+        Assert.Contains("cannot save the progress", Assert.Single(fixture.log));
     }
 }

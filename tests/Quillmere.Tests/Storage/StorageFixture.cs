@@ -38,6 +38,7 @@ sealed class StorageFixture : IDisposable
         var storage = StartStorage();
         var metadata = new LevelMetadataList();
         metadata.Init(levelNames, levelGroupIndices);
+        storage.AcceptCloudKeys(levelNames);
         return (storage, metadata);
     }
 

@@ -1,0 +1,127 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The image effect's passes, each over "_MainTex" into the buffer it is drawn to:
+/// 0 bright parts, spread over "_Spread" texels, into the first bloom buffer; 1 a four-tap
+/// shrink; 2 and 3 grow a small bloom buffer ("_BloomTex") back over a larger one; 4 the final
+/// picture: the image plus its bloom ("_BloomIntensity"), graded by "_TintColor" and the burn
+/// colours ("_BurnColorTop", "_BurnColorBottom"); 5 and 6 are 3 and 4 for 8-bit targets, with a
+/// faint dither so that the slow sky gradients do not band; 7 motion blur along "_MotionBlur",
+/// its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth.
+/// </summary>
+public static class PostProcessingShader
+{
+    public const string name = "Quillmere/PostProcessing";
+
+    public const int brightPass = 0;
+    public const int shrinkPass = 1;
+    public const int growSmallPass = 2;
+    public const int growPass = 3;
+    public const int compositePass = 4;
+    public const int growPass8Bit = 5;
+    public const int compositePass8Bit = 6;
+    public const int motionBlurPass = 7;
+
+    public static Shader Create() => Shader.Find(name) ?? new Shader(name, 0, new SubShader(null,
+        Graphics.BlitPass(header + bright),
+        Graphics.BlitPass(header + shrink),
+        Graphics.BlitPass(header + grow),
+        Graphics.BlitPass(header + grow),
+        Graphics.BlitPass(header + composite),
+        Graphics.BlitPass(header + "#define DITHER\n" + grow),
+        Graphics.BlitPass(header + "#define DITHER\n" + composite),
+        Graphics.BlitPass(header + motionBlur)));
+
+    const string header = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D _MainTex;
+        uniform sampler2D _BloomTex;
+        uniform vec4 _DestTexelSize;
+        uniform vec4 _TexelOffset;
+        uniform float _Spread;
+        out vec4 finalColor;
+        // A tiny ordered offset per pixel, a third of an 8-bit step, against banding.
+        float dither()
+        {
+            return (fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)) * 52.9829189) - 0.5) / 384.0;
+        }
+
+        """;
+
+    const string bright = """
+        void main()
+        {
+            vec2 d = _DestTexelSize.xy * (_Spread + _TexelOffset.xy);
+            vec3 c = texture(_MainTex, uv + vec2(-d.x, -d.y)).rgb + texture(_MainTex, uv + vec2(d.x, -d.y)).rgb
+                   + texture(_MainTex, uv + vec2(-d.x, d.y)).rgb + texture(_MainTex, uv + vec2(d.x, d.y)).rgb;
+            c *= 0.25;
+            // Only what is brighter than the stone blooms; the pale sky lifts a little, glints and foam glow.
+            float brightness = dot(c, vec3(0.299, 0.587, 0.114));
+            finalColor = vec4(c * (max(brightness - 0.82, 0.0) * 1.5 / max(brightness, 0.001)), 1.0);
+        }
+        """;
+
+    const string shrink = """
+        void main()
+        {
+            vec2 d = _DestTexelSize.xy * (0.25 + _TexelOffset.xy);
+            vec3 c = texture(_MainTex, uv + vec2(-d.x, -d.y)).rgb + texture(_MainTex, uv + vec2(d.x, -d.y)).rgb
+                   + texture(_MainTex, uv + vec2(-d.x, d.y)).rgb + texture(_MainTex, uv + vec2(d.x, d.y)).rgb;
+            finalColor = vec4(c * 0.25, 1.0);
+        }
+        """;
+
+    const string grow = """
+        void main()
+        {
+            vec2 d = _DestTexelSize.xy;
+            vec3 wide = texture(_BloomTex, uv + vec2(-d.x, 0.0)).rgb + texture(_BloomTex, uv + vec2(d.x, 0.0)).rgb
+                      + texture(_BloomTex, uv + vec2(0.0, -d.y)).rgb + texture(_BloomTex, uv + vec2(0.0, d.y)).rgb;
+            vec3 c = texture(_MainTex, uv).rgb * 0.5 + wide * 0.125;
+        #ifdef DITHER
+            c += dither();
+        #endif
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    const string composite = """
+        uniform float _BloomIntensity;
+        uniform vec4 _TintColor;
+        uniform vec4 _BurnColorTop;
+        uniform vec4 _BurnColorBottom;
+        void main()
+        {
+            vec3 c = texture(_MainTex, uv).rgb + texture(_BloomTex, uv).rgb * _BloomIntensity;
+            // The grading values arrive in linear light; the picture is in display space.
+            c *= pow(max(_TintColor.rgb, vec3(0.0)), vec3(1.0 / 2.2));
+            vec4 burn = mix(_BurnColorBottom, _BurnColorTop, smoothstep(0.15, 0.85, uv.y));
+            // Burn arrives inverted (white, no burn, is zero) with its strength as 1 − alpha.
+            c *= 1.0 - pow(clamp(burn.rgb, 0.0, 1.0), vec3(1.0 / 2.2)) * (1.0 - burn.a);
+        #ifdef DITHER
+            c += dither();
+        #endif
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    const string motionBlur = """
+        uniform vec4 _MotionBlur;
+        uniform vec4 _MotionBlurStipple;
+        void main()
+        {
+            // Neighbouring pixels across the blur start their taps at different points of a step.
+            float stagger = fract(dot(uv, _MotionBlurStipple.xy));
+            vec3 c = vec3(0.0);
+            for (int i = 0; i < 6; i++)
+            {
+                float t = (float(i) + stagger) / 6.0 - 0.5;
+                c += texture(_MainTex, uv + _MotionBlur.xy * t).rgb;
+            }
+            finalColor = vec4(c / 6.0, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,38 @@
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>Shows one screen at a time: the play HUD, or in editor mode one of the editor's screens.</summary>
+public sealed class ScreenManager : Component
+{
+    public static ScreenManager? instance { get; private set; }
+
+    public List<UiScreen> screens = [];
+    public UiScreen.Id currentScreen { get; private set; }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void Start() => SetScreen(LevelManager.Instance?.editorMode ?? false ? UiScreen.Id.EditorLevelSelect : UiScreen.Id.HUD);
+
+    protected override void Update()
+    {
+        var editing = LevelManager.Instance?.editorMode ?? false;
+        if (editing && currentScreen == UiScreen.Id.HUD)
+            SetScreen(UiScreen.Id.EditorTools);
+        else if (!editing && currentScreen is UiScreen.Id.EditorTools or UiScreen.Id.EditorLevelSelect)
+            SetScreen(UiScreen.Id.HUD);
+    }
+
+    public void SetScreen(UiScreen.Id id)
+    {
+        foreach (var screen in screens)
+            screen.gameObject.SetActive(screen.id == id);
+        currentScreen = id;
+    }
+}
