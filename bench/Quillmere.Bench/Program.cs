@@ -25,6 +25,7 @@ static class Program
         yield return ("board", BoardStepBench.Run);
         yield return ("move", MoveBench.Run);
         yield return ("solver", SolverBench.Run);
+        yield return ("hint", HintBench.Run);
         yield return ("audio", AudioBench.Run);
         yield return ("plants", PlantFrameBench.Run);
         yield return ("window", WindowFrameBench.Run);

@@ -105,7 +105,7 @@ public static class FlowerShader
             float sun = max(dot(n, l), 0.0);
             // Petals are thin: the sun shows through them from behind.
             float through = petal * max(-dot(n, l), 0.0) * 0.45;
-            vec3 lit = albedo * (ambientLight(n) * 1.1 + (sun + through) * _LightColor.rgb * 0.62);
+            vec3 lit = albedo * (ambientLight(n) * 1.1 + (sun + through) * sunVisibility(worldPosition) * _LightColor.rgb * 0.62);
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }
         """;

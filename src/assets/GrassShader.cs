@@ -82,11 +82,12 @@ public static class GrassShader
             // grass reads as the top's colour in relief rather than as dark strokes.
             vec3 n = normalize(vec3(0.0, 1.0, 0.0) + 0.45 * normalize(worldNormal));
             vec3 l = normalize(_LightDirection.xyz);
-            float sun = max(dot(n, l), 0.0);
+            float shade = sunVisibility(worldPosition);
+            float sun = max(dot(n, l), 0.0) * shade;
             vec3 colour = albedo * (1.0 - 0.2 * wetness);
             vec3 lit = colour * (ambientLight(n) + sun * _LightColor.rgb * 0.62);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            lit += pow(max(dot(reflect(-l, n), toEye), 0.0), 16.0) * 0.15 * wetness * _LightColor.rgb;
+            lit += pow(max(dot(reflect(-l, n), toEye), 0.0), 16.0) * 0.15 * wetness * shade * _LightColor.rgb;
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }
         """;

@@ -54,7 +54,7 @@ public static class LeavesShader
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
-            float sun = abs(dot(n, l));
+            float sun = abs(dot(n, l)) * sunVisibility(worldPosition);
             vec3 lit = tint.rgb * (ambientLight(n) + sun * _LightColor.rgb * 0.6);
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }

@@ -49,7 +49,6 @@ public sealed class AudioManager : Component
     protected override void Awake()
     {
         instance = this;
-        AudioMix.Reset();
         GameEvents.tilePressed.Subscribe(TilePressed);
         GameEvents.tileHitBottom.Subscribe(TilePressed);
         GameEvents.tileMove.Subscribe(TileMove);

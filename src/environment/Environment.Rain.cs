@@ -22,11 +22,14 @@ public sealed partial class Environment
     /// <summary>Where the drops start, above the point the view centres on.</summary>
     public float rainHeightAboveView = 8f;
 
+    /// <summary>The level map runs while the game is paused, and its preview of the weather moves with it.</summary>
+    static float previewDeltaTime => LevelSelect.Instance is { showing: true } ? Time.unscaledDeltaTime : Time.deltaTime;
+
     /// <summary>One frame of rain: rising after a wait in rainy weather, falling in dry weather; instant sets the level at once.</summary>
     public void UpdateRain(bool instant)
     {
         var target = RainRamp.TargetOf(rainWeather());
-        RainRamp.Step(target, Time.deltaTime, ref currentRainLevel, ref rainTimeWaited);
+        RainRamp.Step(target, previewDeltaTime, ref currentRainLevel, ref rainTimeWaited);
         if (instant)
             currentRainLevel = target;
         rainEmissionRate = currentRainLevel * rainParticleRate;
@@ -67,7 +70,8 @@ public sealed partial class Environment
         var manager = LevelManager.Instance;
         if (manager == null || manager.currentLevelIndex < 0 || manager.currentLevelIndex >= manager.levels.Count)
             return LevelData.Weather.Clear;
-        var index = manager.currentLevelIndex;
+        // The open map previews the weather of the level it has selected.
+        var index = LevelSelect.Instance is { showing: true, selectedIndex: >= 0 } map ? map.selectedIndex : manager.currentLevelIndex;
         var weather = manager.levels[index].weather;
         if (manager.titleShown && weather == LevelData.Weather.HeavyRain && index > 0
             && manager.levels[index - 1].weather == LevelData.Weather.Clear)

@@ -252,7 +252,7 @@ public sealed partial class Environment : Component
         }
         else
         {
-            timelinePosition = Mathx.SmoothDamp(timelinePosition, target, ref changeVelocity, changeTime, float.PositiveInfinity, Time.deltaTime);
+            timelinePosition = Mathx.SmoothDamp(timelinePosition, target, ref changeVelocity, changeTime, float.PositiveInfinity, previewDeltaTime);
             UpdateRain(false);
         }
     }

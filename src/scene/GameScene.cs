@@ -32,6 +32,7 @@ static class GameScene
         services.AddComponent<SettingsManager>();
         services.AddComponent<AchievementManager>();
         var input = services.AddComponent<InputManager>();
+        services.AddComponent<HintManager>();
         var languages = loadLanguages();
         services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
         services.AddComponent<Mouse>();
@@ -61,6 +62,8 @@ static class GameScene
         SelectionMarkerTemplate.Build(scene, camera);
         var canvas = buildMainCanvas(scene, input);
         buildNextLevelButton(scene, canvas);
+        HintHud.Build(scene, canvas);
+        LevelSelectTemplate.Build(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
 
         var pillarMaterials = new PillarMaterials();

@@ -47,8 +47,6 @@ static class MenuScene
         entry(scene, panel, "Restart Level", "MENU_RESTART", menu.RestartLevel);
         var selectLevel = entry(scene, panel, "Select Level", "MENU_SELECT_LEVEL", menu.ShowLevelSelect);
         selectLevel.gameObject.AddComponent(new SelectLevelMenuItem { button = selectLevel });
-        // The level map is not part of this game yet: its entry waits, hidden.
-        selectLevel.gameObject.SetActive(false);
         entry(scene, panel, "Options", "MENU_OPTIONS", menu.ShowOptions);
         var exit = entry(scene, panel, "Exit", "MENU_EXIT", null);
         exit.gameObject.AddComponent(new ExitMenuItem { button = exit });

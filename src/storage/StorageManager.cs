@@ -124,7 +124,8 @@ public sealed class StorageManager : Component
             var remote = cloud.GetInt(key);
             if (remote == -1)
                 remote = 0;
-            if (local == remote || key == saveKeyNames[(int)SaveKey.CurrentLevel])
+            // Hints used stay this machine's own.
+            if (local == remote || key == saveKeyNames[(int)SaveKey.CurrentLevel] || key.StartsWith(HintManager.hintKeyPrefix, StringComparison.Ordinal))
                 continue;
             if (!cloudKeys.Contains(key))
             {

@@ -31,7 +31,6 @@ public sealed class MainMenu : Component
     /// <summary>The card that holds the panels.</summary>
     public RectTransform rect = null!;
     public CanvasGroup group = null!;
-    public GameObject? levelSelect;
     public GameObject mainMenu = null!;
     public GameObject optionsMenu = null!;
     public GameObject newGameConfirmMenu = null!;
@@ -93,7 +92,7 @@ public sealed class MainMenu : Component
 
     public void ShowLevelSelect()
     {
-        levelSelect?.SetActive(true);
+        LevelSelect.Instance?.Show();
         TarnwellCamera.Instance?.CancelTransition();
         Title.Instance?.Hide();
         NextLevelButton.Instance?.Disable();
@@ -129,9 +128,10 @@ public sealed class MainMenu : Component
     protected override void Update()
     {
         var paused = LevelManager.Instance?.paused ?? false;
-        ease(paused);
+        // The card steps aside while the level map is open over the paused game.
+        var levelSelectShowing = LevelSelect.Instance is { showing: true };
+        ease(paused && !levelSelectShowing);
         TarnwellCamera.Instance?.SetXOffset(xOffset);
-        var levelSelectShowing = levelSelect != null && levelSelect.activeInHierarchy;
         if (showing && !levelSelectShowing && Input.GetKeyDown(Key.Escape))
         {
             switch (currentMenu)

@@ -70,6 +70,8 @@ public sealed partial class LevelComponent
 
         input.UpdateInput();
         Interactable = true;
+        if (Input.GetKeyDown(Key.H))
+            HintManager.Instance?.RequestHint();
         if (manager.tutorialState == LevelManager.TutorialState.CompleteWaiting)
             manager.tutorialState = LevelManager.TutorialState.Complete;
 

@@ -29,6 +29,7 @@ public sealed partial class LevelComponent : Component
     protected override void Update()
     {
         UpdateInput();
+        TutorialHand.instance?.UpdateAfterInput(this);
         level.UpdateVisuals();
         TarnwellCamera.Instance?.lines?.SetActive(level.host.editorMode);
         Shader.SetGlobalFloat(stateTimeId, level.stateT);

@@ -96,7 +96,9 @@ public class MixerTests
             mixer.Start(voice, sine(4800), VoiceMixer.startNow, loop: true);
         }
         var block = new float[2048];
-        mixer.Render(block);
+        // Long enough for the runtime to finish tiering the mixing loop, which may allocate on this thread.
+        for (var i = 0; i < 300; i++)
+            mixer.Render(block);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var peak = 0f;
         for (var i = 0; i < 100; i++)

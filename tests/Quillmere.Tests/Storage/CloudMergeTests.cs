@@ -43,4 +43,23 @@ public class CloudMergeTests
         storage.Save();
         Assert.Equal(1, cloud.published);
     }
+
+    [Fact]
+    public void HintsUsedStayThisMachinesOwn()
+    {
+        using var fixture = new StorageFixture();
+        File.WriteAllText(fixture.savePath, Lines("hints/level-0:1"));
+        var cloud = new FakeCloudStore();
+        CloudStore.current = cloud;
+        var (storage, _) = StartGame(LevelNames(3));
+
+        cloud.values["hints/level-0"] = 4;
+        cloud.values["hints/level-1"] = 2;
+        cloud.Change("hints/level-0", "hints/level-1");
+        storage.gameObject.scene.RunPendingStarts();
+        storage.gameObject.scene.Update();
+
+        Assert.Equal(1, storage.GetInt("hints/level-0"));
+        Assert.False(storage.saveData.ContainsKey("hints/level-1"));
+    }
 }
