@@ -26,6 +26,8 @@ public sealed class HintView : Component, IPointerClickHandler
     float buttonVelocity;
     float messageVelocity;
     string? solvedLevel;
+    readonly UndoKeyText deadEndText = new(HintTexts.deadEndKey);
+    readonly UndoKeyText unsettledText = new(HintTexts.unsettledKey);
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -73,8 +75,8 @@ public sealed class HintView : Component, IPointerClickHandler
         return hints.message switch
         {
             HintManager.Message.NoHintFound => Localization.GetString(HintTexts.noHintFoundKey, false),
-            HintManager.Message.DeadEnd => Localization.GetString(HintTexts.deadEndKey, false),
-            HintManager.Message.Unsettled => Localization.GetString(HintTexts.unsettledKey, false),
+            HintManager.Message.DeadEnd => deadEndText.Get(),
+            HintManager.Message.Unsettled => unsettledText.Get(),
             _ => null,
         };
     }

@@ -34,9 +34,10 @@ public sealed class MenuDisplayTests(ITestOutputHelper output)
                 if (r < 90 && g < 90 && b < 90 && Math.Abs(r - g) < 20)
                     ink++;
             }
-        // The card's middle is its cream, not the board or the sky.
-        var (cr, cg, cb) = image.Pixel(image.width / 2, image.height / 2);
-        Assert.True(cr > 215 && cg > 205 && cb > 185, $"pixel ({cr}, {cg}, {cb}) in the card's middle is not the card");
+        // Halfway up, the card's margin beside the entries is its cream, not the board or the sky.
+        var marginX = (int)((image.width - InterfaceLook.cardWidth + (InterfaceLook.cardWidth - InterfaceLook.entryWidth) * 0.5f) * 0.5f);
+        var (cr, cg, cb) = image.Pixel(marginX, image.height / 2);
+        Assert.True(cr > 215 && cg > 205 && cb > 185, $"pixel ({cr}, {cg}, {cb}) in the card's margin is not the card");
         Assert.True(ring > 300, $"only {ring} pixels of the focus ring");
         Assert.True(ink > 400, $"only {ink} pixels of text");
     }

@@ -261,6 +261,7 @@ public class MenuTests
                 () => Assert.Equal((Key.Escape, "Undo"), (KeyMap.KeyFor(KeyMap.Action.Undo), focusedName)),
                 "key Enter\nwait 1\nkey Alpha7\nwait 1",
                 () => Assert.EndsWith(" : 7 /", undoLabel()),
+                () => Assert.EndsWith("(7)", new UndoKeyText(HintTexts.unsettledKey).Get().Replace('（', '(').Replace('）', ')')),
                 "key Escape\nwait 1",
                 () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu)));
             Assert.Null(flow.failure);
