@@ -15,6 +15,8 @@ public sealed class CreditsSequence : Component
     public const float fadeOutTime = 7f;
     /// <summary>Seconds the second-last screen takes to fade, on top of its display time.</summary>
     public const float secondLastFadeTime = 1.5f;
+    /// <summary>Seconds within which a second Escape confirms skipping the credits.</summary>
+    public const float skipConfirmTime = 3f;
 
     public static CreditsSequence? Instance { get; private set; }
 
@@ -24,10 +26,13 @@ public sealed class CreditsSequence : Component
     /// <summary>Its children are the credit screens, in display order.</summary>
     public Transform screenRoot = null!;
     public CreditScreen[] screens = [];
+    /// <summary>The line asking for a second Escape to skip.</summary>
+    public CreditScreen? skipPrompt;
     public bool playing;
     public bool reachedThankyou;
 
     Coroutine? run;
+    float skipArmedUntil = float.NegativeInfinity;
 
     protected override void Awake() => Instance = this;
 
@@ -53,14 +58,14 @@ public sealed class CreditsSequence : Component
         run = StartCoroutine(play_cr());
     }
 
-    /// <summary>Jumps to the fade-out and the new game; the completion stays.</summary>
+    /// <summary>Goes straight to the fade-out and the new game; the completion stays.</summary>
     public void Skip()
     {
         if (!playing)
             return;
         StopCoroutine(run);
         showOnly(-1);
-        run = StartCoroutine(finish_cr());
+        run = StartCoroutine(finish_cr(0f));
     }
 
     protected override void Update()
@@ -69,6 +74,7 @@ public sealed class CreditsSequence : Component
         if (manager != null && manager.onLastLevel)
         {
             screenRoot.gameObject.SetActive(!manager.paused);
+            updateSkip();
             return;
         }
         screenRoot.gameObject.SetActive(false);
@@ -78,6 +84,25 @@ public sealed class CreditsSequence : Component
             run = null;
             playing = false;
         }
+    }
+
+    /// <summary>A first Escape asks, a second one soon after skips; a stray press costs nothing.</summary>
+    void updateSkip()
+    {
+        if (playing && Input.GetKeyDown(Key.Escape))
+        {
+            if (Time.unscaledTime < skipArmedUntil)
+            {
+                skipArmedUntil = float.NegativeInfinity;
+                Skip();
+            }
+            else
+            {
+                skipArmedUntil = Time.unscaledTime + skipConfirmTime;
+            }
+        }
+        if (skipPrompt != null)
+            skipPrompt.shown = playing && Time.unscaledTime < skipArmedUntil;
     }
 
     IEnumerator play_cr()
@@ -114,12 +139,12 @@ public sealed class CreditsSequence : Component
                 screens[i].shown = false;
             }
         }
-        yield return finish_cr();
+        yield return finish_cr(fadeOutDelay);
     }
 
-    IEnumerator finish_cr()
+    IEnumerator finish_cr(float delay)
     {
-        yield return new WaitForSeconds(fadeOutDelay);
+        yield return new WaitForSeconds(delay);
         playing = false;
         Environment.Instance?.FadeOut();
         yield return new WaitForSeconds(fadeOutTime);

@@ -30,7 +30,15 @@ static class CreditsScene
             text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
             screens.Add(screenObject);
         }
-        credits.AddComponent(new CreditsSequence { screenRoot = root.transform, screens = [.. screens] });
+        var (skipPrompt, skipText) = screen(scene, root.transform, "Skip Prompt");
+        skipText.fontSize = InterfaceLook.thanksFontSize * 0.5f;
+        skipText.gameObject.AddComponent(new LocalizedText { text = skipText, localizationKey = "CREDITS_SKIP" });
+        var skipRect = skipText.rectTransform;
+        skipRect.anchorMin = Vector2.Zero;
+        skipRect.anchorMax = new Vector2(1f, 0f);
+        skipRect.pivot = new Vector2(0.5f, 0f);
+        skipRect.anchoredPosition = new Vector2(0f, InterfaceLook.hudMargin);
+        credits.AddComponent(new CreditsSequence { screenRoot = root.transform, screens = [.. screens], skipPrompt = skipPrompt });
         new GameObject(scene, "Cutscene").AddComponent<CutsceneController>();
     }
 

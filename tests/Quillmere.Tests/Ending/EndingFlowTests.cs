@@ -84,4 +84,21 @@ public class EndingFlowTests
         Assert.False(credits.screenRoot.gameObject.activeSelf);
         Assert.Equal(0, FlowFixture.manager.currentLevelIndex);
     }
+
+    [Fact]
+    public void EscapeTwiceSkipsTheCreditsToTheNewGameButOnceOnlyAsks()
+    {
+        using var flow = FlowFixture.Standard();
+        var script = intoTheEnding();
+        script.Add(new UntilStep("the credits to start", () => credits.playing));
+        script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
+        script.Add(new CallStep(_ => Assert.Equal((true, true, 2), (credits.playing, credits.skipPrompt!.shown, FlowFixture.manager.currentLevelIndex))));
+        script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
+        script.Add(new CallStep(_ => Assert.Equal((false, false, true), (credits.playing, credits.skipPrompt!.shown, Environment.Instance!.fadingOut))));
+        // The fade-out and the start of the new game take under ten seconds.
+        script.Add(new UntilStep("the first level", () => FlowFixture.manager.currentLevelIndex == 0, 600));
+        var game = flow.Start(script, startLevel: 1);
+        play(game);
+        assertBackAtTheFirstLevelWithProgressKept(flow);
+    }
 }
