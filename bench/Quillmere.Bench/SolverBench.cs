@@ -24,7 +24,7 @@ static class SolverBench
         }
         var clock = Stopwatch.StartNew();
         var code = Quillmere.LevelTool.Program.Run(["verify"], TextWriter.Null, Console.Error);
-        Program.Report("verify teaching levels", clock.Elapsed.TotalSeconds, code == 0 ? "s" : "s (failed)");
+        Program.Report("verify campaign", clock.Elapsed.TotalSeconds, code == 0 ? "s" : "s (failed)");
     }
 
     static (LevelSolution solution, double seconds, double processorSeconds) solve(LevelData level, int threads)

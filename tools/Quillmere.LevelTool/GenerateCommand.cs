@@ -3,36 +3,37 @@ using System.Globalization;
 namespace Quillmere.LevelTool;
 
 /// <summary>
-/// generate-teaching-levels [--out DIR]: builds the teaching levels and the
-/// ending board, checks each with the solver, and writes them with the order.
+/// generate-levels [--out DIR]: builds the campaign, checks each teaching
+/// level with the solver, and writes every level with the order and its groups.
 /// </summary>
 static class GenerateCommand
 {
-    public const string usage = "generate-teaching-levels [--out DIR]";
+    public const string usage = "generate-levels [--out DIR]";
 
     public static int Run(IReadOnlyList<string> args, TextWriter output)
     {
         var arguments = new Arguments(args, "--out");
         arguments.NoPlain();
         var folder = arguments["--out"] ?? LevelFiles.RepositoryLevels();
-        var lessons = TeachingLevels.Lessons();
-        var order = new LevelOrder();
-        foreach (var lesson in lessons)
+        foreach (var lesson in TeachingLevels.Lessons())
         {
             var solution = Check(lesson);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{lesson.level.name,-16} {lesson.rule,-46} {solution.moves.Length} move(s): {Moves.Format(solution.moves),-12} {solution.boardsExplored,4} boards"));
-            order.order.Add(lesson.level.name);
         }
-        var ending = TeachingLevels.Ending();
-        order.order.Add(ending.name);
-        order.groups.Add(order.order.Count);
+        var order = new LevelOrder();
         Directory.CreateDirectory(folder);
-        foreach (var lesson in lessons)
-            LevelFile.Save(Path.Combine(folder, lesson.level.name + LevelFile.extension), lesson.level);
-        LevelFile.Save(Path.Combine(folder, ending.name + LevelFile.extension), ending);
+        foreach (var group in Campaign.Groups())
+        {
+            foreach (var level in group)
+            {
+                LevelFile.Save(Path.Combine(folder, level.name + LevelFile.extension), level);
+                order.order.Add(level.name);
+            }
+            order.groups.Add(order.order.Count);
+        }
         LevelOrder.Save(Path.Combine(folder, LevelOrder.fileName), order);
-        output.WriteLine($"wrote {order.order.Count} levels and {LevelOrder.fileName} to {folder}");
+        output.WriteLine($"wrote {order.order.Count} levels in {order.groups.Count} groups and {LevelOrder.fileName} to {folder}; run verify to check them all");
         return 0;
     }
 

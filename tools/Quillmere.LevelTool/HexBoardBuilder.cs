@@ -29,17 +29,21 @@ sealed class HexBoardBuilder
     const int settleStepCap = 20000;
 
     readonly LevelData data;
+    readonly int lift;
     int sunnyTiles;
 
-    public HexBoardBuilder(string name, LevelData.Weather weather, int height)
+    /// <param name="lift">Added to every height, the plateau's included: lifts or sinks the whole board, so boards of one shape need not look alike.</param>
+    public HexBoardBuilder(string name, LevelData.Weather weather, int height, int lift = 0)
     {
+        this.lift = lift;
+        height += lift;
         data = new LevelData { name = name, weather = weather, gridSize = gridSize, tiles = new Tile[gridSize * gridSize] };
         for (var x = 0; x < gridSize; x++)
         {
             for (var y = 0; y < gridSize; y++)
             {
                 var tile = new Tile { coordinate = new IntVector2(x, y) };
-                if (inFootprint(x - centre, y - centre))
+                if (InFootprint(x - centre, y - centre))
                 {
                     tile.type = Tile.Type.Rock;
                     tile.height = height;
@@ -49,7 +53,7 @@ sealed class HexBoardBuilder
         }
     }
 
-    static bool inFootprint(int dx, int dy) =>
+    public static bool InFootprint(int dx, int dy) =>
         Math.Abs(dy) <= maxRows && Math.Abs(Level.offsetToWorldPos(new IntVector2(dx, dy)).X) <= maxCentreX;
 
     /// <summary>The cell at (dx, dy) from the centre.</summary>
@@ -57,7 +61,7 @@ sealed class HexBoardBuilder
     {
         get
         {
-            if (!inFootprint(dx, dy))
+            if (!InFootprint(dx, dy))
                 throw new ArgumentOutOfRangeException(nameof(dx), $"({dx}, {dy}) lies outside the board's footprint");
             return data.tiles[centre + dx + (centre + dy) * gridSize];
         }
@@ -67,7 +71,7 @@ sealed class HexBoardBuilder
     {
         var tile = this[dx, dy];
         tile.type = type;
-        tile.height = height;
+        tile.height = height + lift;
         return tile;
     }
 

@@ -2,7 +2,7 @@ using Quillmere.Engine;
 
 namespace Quillmere.LevelTool;
 
-/// <summary>The level tool: simulates, solves and verifies levels, and builds the teaching levels.</summary>
+/// <summary>The level tool: simulates, solves and verifies levels, designs new ones, and builds the campaign.</summary>
 static class Program
 {
     static readonly string usage = string.Join(System.Environment.NewLine,
@@ -10,7 +10,9 @@ static class Program
         "  " + SimulateCommand.usage,
         "  " + SolveCommand.usage,
         "  " + VerifyCommand.usage,
-        "  " + GenerateCommand.usage);
+        "  " + GenerateCommand.usage,
+        "  " + DesignCommand.usage,
+        "  " + ThumbnailCommand.usage);
 
     static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -28,7 +30,9 @@ static class Program
                 "simulate" => SimulateCommand.Run(rest, output),
                 "solve" => SolveCommand.Run(rest, output),
                 "verify" => VerifyCommand.Run(rest, output),
-                "generate-teaching-levels" => GenerateCommand.Run(rest, output),
+                "generate-levels" => GenerateCommand.Run(rest, output),
+                "design" => DesignCommand.Run(rest, output),
+                "thumbnails" => ThumbnailCommand.Run(rest, output),
                 _ => throw ToolError.Usage($"unknown command \"{args[0]}\""),
             };
         }

@@ -17,7 +17,7 @@ static class TeachingLevels
 
     public static IReadOnlyList<Lesson> Lessons() =>
     [
-        firstPush(), spreadingMoss(), dirtDrinks(), rockReach(), hardRock(), bigMoss(), spring(), rainBasin(),
+        firstPush(), rockReach(), dirtDrinks(), bigMoss(), spring(), spreadingMoss(), hardRock(), rainBasin(),
     ];
 
     /// <summary>A push lets the pool's water run next to the sunny tile.</summary>
@@ -38,14 +38,16 @@ static class TeachingLevels
             (start, end) => !start.getTile(sunny).wet && end.getTile(sunny).wet ? null : "the sunny tile should get wet only after the push");
     }
 
-    /// <summary>Moss creeps from a mossy tile across wet tiles of its height to the sunny one.</summary>
+    /// <summary>Moss creeps from a mossy tile across wet tiles of its height to the sunny one, on a higher plateau than the first push's.</summary>
     static Lesson spreadingMoss()
     {
-        var b = new HexBoardBuilder("spreading-moss", LevelData.Weather.Clear, 15);
-        b.Set(0, 0, Tile.Type.Rock, 14);
-        b.Water(0, 0, 0.6f);
-        var sunny = b.Sunny(-1, -1, false).coordinate;
-        b[2, 1].mossy = true;
+        var b = new HexBoardBuilder("spreading-moss", LevelData.Weather.Clear, 16, lift: 2);
+        b.Set(-1, 0, Tile.Type.Rock, 15);
+        b.Water(-1, 0, 0.6f);
+        b.Set(1, 2, Tile.Type.Rock, 17);
+        b.Set(2, 2, Tile.Type.Rock, 17);
+        var sunny = b.Sunny(1, 1, false).coordinate;
+        b[-2, -2].mossy = true;
         return new Lesson(b.Settle(), "moss spreads across wet tiles",
             (start, end) => !start.getTile(sunny).mossy && end.getTile(sunny).mossy && end.eventCounts.mossGrow > 0
                 ? null : "moss should reach the sunny tile across the wet tiles");
@@ -54,16 +56,16 @@ static class TeachingLevels
     /// <summary>Dirt drinks from water far below it, where rock would stay dry.</summary>
     static Lesson dirtDrinks()
     {
-        var b = new HexBoardBuilder("dirt-drinks", LevelData.Weather.Clear, 15);
-        foreach (var (x, y) in new[] { (0, 0), (-1, 0), (-1, -1), (0, -1) })
+        var b = new HexBoardBuilder("dirt-drinks", LevelData.Weather.Clear, 14);
+        foreach (var (x, y) in new[] { (0, 0), (1, 0), (1, 1), (0, 1) })
         {
-            b.Set(x, y, Tile.Type.Rock, 14);
+            b.Set(x, y, Tile.Type.Rock, 13);
             b.Water(x, y, 0.5f);
         }
-        b.Set(2, 1, Tile.Type.Dirt, 18);
-        var sunny = b.Sunny(2, 1, true).coordinate;
-        b.Set(2, 2, Tile.Type.Dirt, 17);
-        b.Set(3, 2, Tile.Type.Dirt, 17);
+        b.Set(-2, -1, Tile.Type.Dirt, 17);
+        var sunny = b.Sunny(-2, -1, true).coordinate;
+        b.Set(-2, -2, Tile.Type.Dirt, 16);
+        b.Set(-3, -2, Tile.Type.Dirt, 16);
         return new Lesson(b.Settle(), "dirt soaks up water from far below",
             (start, end) =>
             {
@@ -79,10 +81,10 @@ static class TeachingLevels
     {
         var b = new HexBoardBuilder("rock-reach", LevelData.Weather.Clear, 16);
         var sunny = b.Sunny(0, 0, true).coordinate;
-        b.Set(-1, -1, Tile.Type.Rock, 14);
-        b.Water(-1, -1, 0.6f);
-        b.Set(2, 2, Tile.Type.Rock, 15);
-        b.Water(2, 2, 0.6f);
+        b.Set(0, 1, Tile.Type.Rock, 14);
+        b.Water(0, 1, 0.6f);
+        b.Set(0, -2, Tile.Type.Rock, 15);
+        b.Water(0, -2, 0.6f);
         return new Lesson(b.Settle(), "rock needs water within one step of its top",
             (start, end) => !start.getTile(sunny).wet && end.getTile(sunny).wet ? null : "the sunny rock should stay dry beside the deep pool");
     }
@@ -90,7 +92,7 @@ static class TeachingLevels
     /// <summary>Hard rock beside the pool never gets wet, so the water must go round it.</summary>
     static Lesson hardRock()
     {
-        var b = new HexBoardBuilder("hard-rock", LevelData.Weather.Clear, 15);
+        var b = new HexBoardBuilder("hard-rock", LevelData.Weather.Clear, 15, lift: -3);
         b.Set(0, 0, Tile.Type.Rock, 14);
         b.Water(0, 0, 0.9f);
         foreach (var (x, y) in new[] { (1, 0), (1, 1), (-1, 0), (0, -1), (-1, -1) })
@@ -104,7 +106,7 @@ static class TeachingLevels
     /// <summary>Big moss lifts the fertile tile level with the sunny one, and moss steps across.</summary>
     static Lesson bigMoss()
     {
-        var b = new HexBoardBuilder("big-moss", LevelData.Weather.Clear, 16);
+        var b = new HexBoardBuilder("big-moss", LevelData.Weather.Clear, 16, lift: 1);
         b.Set(0, -2, Tile.Type.Rock, 15);
         b.Water(0, -2, 0.6f);
         b.Sunny(0, -1, false);
@@ -127,29 +129,29 @@ static class TeachingLevels
     /// </summary>
     static Lesson spring()
     {
-        var b = new HexBoardBuilder("spring", LevelData.Weather.Clear, 15);
+        var b = new HexBoardBuilder("spring", LevelData.Weather.Clear, 15, lift: -2);
         b.Set(-2, 0, Tile.Type.HardRock, 17);
         b.Spring(-2, 0, 0, 0.3f);
         for (var x = -1; x <= 2; x++)
             b.Set(x, 0, Tile.Type.Rock, 14);
-        var sunny = b.Sunny(1, 2, true).coordinate;
+        var sunny = b.Sunny(1, -2, true).coordinate;
         var level = decorated(b.Settle(),
-            decoration("pillar-group", 3.9f, 4.4f, 3.4f),
-            decoration("stones", 3.9f, 5.9f, 3.4f));
+            decoration("pillar-group", 3.9f, 3.65f, 3.4f),
+            decoration("stones", 3.9f, 5.15f, 3.4f));
         return new Lesson(level, "a spring flows for ever",
             (start, end) => end.getNeighborList(sunny).Any(t => t.hasWater && t.connectedToConstantFlow)
                 ? null : "the spring's stream should run beside the sunny tile");
     }
 
-    /// <summary>Heavy rain fills enclosed basins; widening the basin brings the water to the sunny tile.</summary>
+    /// <summary>Heavy rain fills enclosed basins; widening the basin twice brings the water to the sunny tile.</summary>
     static Lesson rainBasin()
     {
-        var b = new HexBoardBuilder("rain-basin", LevelData.Weather.HeavyRain, 15);
-        b.Set(0, 0, Tile.Type.Rock, 14);
-        var sunny = b.Sunny(2, 1, true).coordinate;
+        var b = new HexBoardBuilder("rain-basin", LevelData.Weather.HeavyRain, 15, lift: -4);
+        b.Set(-1, -1, Tile.Type.Rock, 14);
+        var sunny = b.Sunny(2, 2, true).coordinate;
         // A hollow open to the board's edge holds no rain.
         var hollow = new List<IntVector2>();
-        foreach (var (x, y) in new[] { (3, 2), (3, 3) })
+        foreach (var (x, y) in new[] { (-3, -3), (-2, -3) })
             hollow.Add(b.Set(x, y, Tile.Type.Rock, 14).coordinate);
         var level = b.Settle();
         return new Lesson(level, "heavy rain fills a basin",
@@ -170,7 +172,7 @@ static class TeachingLevels
     /// <summary>The ending board: a calm pool among mossy stone, every sunny tile already in flower.</summary>
     public static LevelData Ending()
     {
-        var b = new HexBoardBuilder("ending", LevelData.Weather.Clear, 15);
+        var b = new HexBoardBuilder("ending", LevelData.Weather.Clear, 15, lift: -5);
         foreach (var (x, y) in new[] { (0, 0), (1, 0), (0, -1), (-1, -1) })
         {
             b.Set(x, y, Tile.Type.Rock, 14);

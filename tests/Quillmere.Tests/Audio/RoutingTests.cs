@@ -25,7 +25,7 @@ public class RoutingTests
     public void Every_event_of_a_played_teaching_level_starts_its_sound_once()
     {
         var library = LevelLibrary.Load(LevelLibrary.defaultFolder);
-        const int levelIndex = 4;
+        const int levelIndex = 6;
         var level = library.levels[levelIndex];
         var solution = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)).Solve(3);
         Assert.Equal(LevelSolution.Status.Solved, solution.status);

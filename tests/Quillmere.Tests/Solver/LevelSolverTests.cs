@@ -104,7 +104,7 @@ public class LevelSolverTests
         copy.Start();
         state.Restore(copy);
 
-        var move = new IntVector2(9, 10);
+        var move = new IntVector2(10, 8);
         live.TryMove(move, HeadlessBoard.defaultStepCap, false, out _);
         copy.TryMove(move, HeadlessBoard.defaultStepCap, false, out _);
 

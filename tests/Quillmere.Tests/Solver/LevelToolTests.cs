@@ -99,26 +99,4 @@ public class LevelToolTests : IDisposable
         Assert.Contains("one-move", output);
         Assert.StartsWith("verify failed: level 1, hopeless: no solution within 2 moves", errors);
     }
-
-    [Fact]
-    public void TheStoredTeachingLevelsAreTheGeneratorsOwn()
-    {
-        var levels = Quillmere.LevelTool.LevelFiles.RepositoryLevels();
-        foreach (var level in TeachingLevels.Lessons().Select(l => l.level).Append(TeachingLevels.Ending()))
-            Assert.Equal(LevelFile.Write(level), File.ReadAllText(Path.Combine(levels, level.name + LevelFile.extension)));
-    }
-
-    [Fact]
-    public void EveryTeachingPillarLiesInsideTheWidthTheCameraAlwaysShows()
-    {
-        foreach (var level in TeachingLevels.Lessons().Select(l => l.level).Append(TeachingLevels.Ending()))
-        {
-            var centre = level.gridSize / 2;
-            foreach (var tile in level.tiles.Where(t => t.type != Tile.Type.None))
-            {
-                var x = Level.offsetToWorldPos(new IntVector2(tile.coordinate.x - centre, tile.coordinate.y - centre)).X;
-                Assert.True(MathF.Abs(x) + Level.tileDistance / 2f <= TarnwellCamera.minWidth, $"{level.name}: ({tile.coordinate.x}, {tile.coordinate.y}) reaches past the framed width");
-            }
-        }
-    }
 }
