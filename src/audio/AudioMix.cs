@@ -25,7 +25,7 @@ public static class AudioMix
     public static float birdVolume => environment?.birdVolume ?? defaultBirdVolume;
 
     /// <summary>Game time at which the ending's cutscene began; null until it does.</summary>
-    public static float? cutsceneStartTime => null;
+    public static float? cutsceneStartTime => CutsceneController.Instance is { started: true } cutscene ? cutscene.startT : null;
 
     public static float rainLevel => environment?.currentRainLevel ?? 0f;
 

@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Builds the interface over the board: the safe-area frame, the HUD buttons, the title, the thanks and the menu.</summary>
+/// <summary>Builds the interface over the board: the safe-area frame, the HUD buttons, the title, the credits and the menu.</summary>
 static class InterfaceScene
 {
     /// <summary>The game's name is drawn in the default language's font whatever the language, as a name is not translated.</summary>
@@ -22,7 +22,7 @@ static class InterfaceScene
 
         var nameFont = languages.defaultLanguage?.font ?? Font.defaultFont;
         buildTitle(scene, safeArea.transform, nameFont);
-        buildThanks(scene, safeArea.transform);
+        CreditsScene.Build(scene, safeArea.transform, nameFont);
         MenuScene.Build(scene, safeArea.transform);
 
         new GameObject(scene, "Screen Manager").AddComponent(new ScreenManager { screens = [hudScreen] });
@@ -114,23 +114,5 @@ static class InterfaceScene
             dot.rectTransform.anchoredPosition = new Vector2((i - 1) * InterfaceLook.titleDotSize * 2.2f, 0f);
         }
         title.AddComponent(new Title { rect = rect, group = group, image = picture });
-    }
-
-    static void buildThanks(Scene scene, Transform parent)
-    {
-        var thanks = new GameObject(scene, "Thanks", parent);
-        var rect = RectTransform.Of(thanks);
-        rect.anchorMin = new Vector2(0f, 1f);
-        rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(0.5f, 1f);
-        rect.sizeDelta = new Vector2(-2f * InterfaceLook.hudMargin, InterfaceLook.thanksFontSize * 2.5f);
-        rect.anchoredPosition = new Vector2(0f, -InterfaceLook.thanksTop);
-        var group = thanks.AddComponent<CanvasGroup>();
-        group.blocksRaycasts = false;
-        var text = thanks.AddComponent<Text>();
-        text.fontSize = InterfaceLook.thanksFontSize;
-        text.color = InterfaceLook.titleInk;
-        thanks.AddComponent(new LocalizedText { text = text, localizationKey = "THANKS_TEXT" });
-        thanks.AddComponent(new ThanksScreen { rect = rect, group = group });
     }
 }

@@ -110,7 +110,10 @@ public sealed class NextLevelButton : Component
         get
         {
             var manager = LevelManager.Instance;
-            if (manager == null || manager.paused || manager.onLastLevel)
+            if (manager == null || manager.paused)
+                return false;
+            // On the ending only the running credits offer the way back.
+            if (manager.onLastLevel && !(CreditsSequence.Instance?.playing ?? false))
                 return false;
             var offering = manager.titleShown || (manager.currentLevel?.complete ?? false);
             return offering && state != State.Disabled && state != State.TransitionDragging;
@@ -120,7 +123,6 @@ public sealed class NextLevelButton : Component
     protected override void Update()
     {
         var ending = LevelManager.Instance?.onLastLevel ?? false;
-        // On the ending level the button stays hidden; the ending sequence will show it.
         interactable = usable;
         pulse = state == State.Idle;
         hidden = !interactable;

@@ -37,9 +37,9 @@ public class ShippedTablesTests
         var backend = new RaylibFontBackend();
         foreach (var table in library.languages)
         {
-            // Upper case too: option labels are shown in capitals.
+            // Upper case too: option labels are shown in capitals. Spaces and line breaks draw nothing.
             var text = string.Concat(table.values.Select(v => v + v.ToUpper(table.culture))) + "0123456789 x:/";
-            var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(c => c != ' ').Distinct().ToArray();
+            var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(c => c != ' ' && c != '\n').Distinct().ToArray();
             var glyphs = backend.Rasterize(File.ReadAllBytes(fontPath(table)), 32, codepoints);
             var missing = glyphs.Where(g => g.advance <= 0 || g.width == 0).Select(g => new Rune(g.codepoint).ToString());
             Assert.True(!missing.Any(), $"{table.source}: its font lacks {string.Join(" ", missing)} (run tools/subset-fonts.py)");

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Quillmere.Engine;
+
+namespace Quillmere;
+
+/// <summary>
+/// The clock of the ending: from its first frame on the ending board it pulls the camera back,
+/// moves the water plane away and sweeps a wetness front across the scenery, which the terrain
+/// and plant shaders read through global floats.
+/// </summary>
+public sealed class CutsceneController : Component
+{
+    static readonly int wetnessOffsetId = Shader.PropertyToID("_WetnessOffset");
+    static readonly int wetnessHeightFactorId = Shader.PropertyToID("_WetnessHeightFactor");
+    static readonly int waterBaseHeightId = Shader.PropertyToID("_WaterBaseHeight");
+    static readonly int wetnessBlendId = Shader.PropertyToID("_WetnessBlend");
+
+    public static CutsceneController? Instance { get; private set; }
+
+    public float waterPlaneSpeed = 2f;
+    public float waterPlaneMaxOffset = 150f;
+    public float wetnessSpeed = 1.5f;
+    public float wetnessSlowSpeed = 1.25f;
+    public float wetnessSlowOffset = 5f;
+    public float wetnessOffset = -25f;
+    public float cameraSpeed = 2f;
+    public float cameraMoveDelay = 2f;
+    public float cameraMaxOffset = 100f;
+    public float wetnessHeightFactor = 5f;
+    public float waterBaseHeight = -3.333f;
+    public float wetnessBlend = 2f;
+    public Transform? waterPlane;
+    public float startT;
+    public Vector3 waterPlaneBasePos;
+    public bool started;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>Seconds since the ending started.</summary>
+    public float GetTime() => Time.time - startT;
+
+    /// <summary>The wet edge: the fast front leads until the slow one, starting further on, is overtaken.</summary>
+    public float WetnessFront(float t) => MathF.Min(wetnessOffset + t * wetnessSpeed, wetnessSlowOffset + t * wetnessSlowSpeed);
+
+    public float CameraOffset(float t) => Math.Clamp((t - cameraMoveDelay) * cameraSpeed, 0f, cameraMaxOffset);
+
+    public float WaterPlaneOffset(float t) => MathF.Min(t * waterPlaneSpeed, waterPlaneMaxOffset);
+
+    /// <summary>Wetness 0..1 of a world position under the front W; higher ground stays dry longer.</summary>
+    public float WetnessAt(Vector3 position, float front) => Math.Clamp((position.Z + front - position.Y * wetnessHeightFactor) / wetnessBlend, 0f, 1f);
+
+    public float GetWetness(Vector3 position) => WetnessAt(position, WetnessFront(started ? GetTime() : 0f));
+
+    public bool ShouldGrow(Vector3 position) => GetWetness(position) > 0f;
+
+    protected override void Update()
+    {
+        var manager = LevelManager.Instance;
+        if (manager == null || manager.editorMode)
+            return;
+        // Leaving the ending ends it; the next visit plays it afresh.
+        if (!manager.onLastLevel)
+        {
+            started = false;
+            return;
+        }
+        if (!started)
+        {
+            started = true;
+            startT = Time.time;
+            if (waterPlane != null)
+                waterPlaneBasePos = waterPlane.localPosition;
+            CreditsSequence.Instance?.Play();
+        }
+        var t = GetTime();
+        TarnwellCamera.Instance?.SetCutsceneOffset(CameraOffset(t), cameraMaxOffset);
+        if (waterPlane != null)
+            waterPlane.localPosition = waterPlaneBasePos - new Vector3(0f, 0f, WaterPlaneOffset(t));
+        Shader.SetGlobalFloat(wetnessOffsetId, WetnessFront(t));
+        Shader.SetGlobalFloat(wetnessHeightFactorId, wetnessHeightFactor);
+        Shader.SetGlobalFloat(waterBaseHeightId, waterBaseHeight);
+        Shader.SetGlobalFloat(wetnessBlendId, wetnessBlend);
+    }
+}
