@@ -4,7 +4,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The part of the depth-shadow texture a move can change: an upright strip through the moved
+/// Where a move can change the depth-shadow texture: an upright strip through the moved
 /// pillar, turned square to the sun and tall enough for any column, so that redrawing only the
 /// texels it covers catches the pillar's new top and everything it used to hide.
 /// </summary>

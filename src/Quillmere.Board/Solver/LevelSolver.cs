@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
@@ -33,19 +32,9 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         public int nextSameHash = -1;
     }
 
-    /// <summary>What one move did to a board: how it ended, and the settled board when the search goes on from it.</summary>
-    readonly record struct Child(HeadlessBoard.Outcome outcome, BoardState? state, IntVector2[]? moves);
-
-    sealed class Worker(HeadlessBoard board)
-    {
-        public readonly HeadlessBoard board = board;
-        public readonly ArrayBufferWriter<byte> scratch = new();
-        public readonly List<IntVector2> moves = [];
-    }
-
     readonly List<Node> nodes = [];
     readonly Dictionary<ulong, int> firstWithHash = [];
-    readonly ConcurrentBag<Worker> workers = [];
+    readonly ConcurrentBag<SearchWorker> workers = [];
 
     /// <summary>
     /// The hint for a board the player has settled: its snapshot is started
@@ -96,9 +85,9 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
             case HeadlessBoard.Outcome.Completed:
                 return result(LevelSolution.Status.AlreadyComplete, []);
         }
-        var rootWorker = new Worker(root);
+        var rootWorker = new SearchWorker(root);
         workers.Add(rootWorker);
-        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), movesOf(rootWorker), -1, default));
+        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), rootWorker.Moves(), -1, default));
 
         var frontier = new List<int> { 0 };
         var work = new List<(int node, IntVector2 move)>();
@@ -111,7 +100,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
             foreach (var node in frontier)
                 foreach (var move in nodes[node].moves)
                     work.Add((node, move));
-            var children = new Child[work.Count];
+            var children = new SearchChild[work.Count];
             var ending = playLayer(work, children, keepBoards, stopAt, () => clock.Elapsed > deadline);
             if (ending == timedOut)
                 return result(LevelSolution.Status.TimedOut, []);
@@ -150,7 +139,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     /// search (it completes, never settles or runs out of time), or the count of pieces when none does:
     /// pieces after it are skipped, as the merge stops there.
     /// </summary>
-    int playLayer(List<(int node, IntVector2 move)> work, Child[] children, bool keepBoards, long stopAt, Func<bool> outOfTime)
+    int playLayer(List<(int node, IntVector2 move)> work, SearchChild[] children, bool keepBoards, long stopAt, Func<bool> outOfTime)
     {
         var ending = work.Count;
         var stop = false;
@@ -165,7 +154,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                 return worker;
             }
             var (node, move) = work[i];
-            var child = children[i] = play(worker, nodes[node].state, move, keepBoards, stopAt);
+            var child = children[i] = worker.Play(nodes[node].state, move, stepCap, keepBoards, stopAt);
             if (child.outcome != HeadlessBoard.Outcome.Stabilized)
                 lowerTo(ref ending, i);
             return worker;
@@ -194,41 +183,13 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         }
     }
 
-    Worker takeWorker()
+    SearchWorker takeWorker()
     {
         if (workers.TryTake(out var worker))
             return worker;
-        return new Worker(startBoard());
+        return new SearchWorker(startBoard());
     }
 
-    /// <summary>Plays the move on a copy of the board and settles it.</summary>
-    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard, long stopAt)
-    {
-        var board = worker.board;
-        parent.Restore(board);
-        board.TryMove(move, stepCap, true, out var outcome, stopAt);
-        if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
-            return new Child(outcome, null, null);
-        return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));
-    }
-
-    /// <summary>The moves the worker's settled board takes, in grid scan order.</summary>
-    static IntVector2[] movesOf(Worker worker)
-    {
-        var level = worker.board.level;
-        worker.moves.Clear();
-        var size = level.gridSize;
-        for (var x = 0; x < size; x++)
-        {
-            for (var y = 0; y < size; y++)
-            {
-                var c = new IntVector2(x, y);
-                if (level.CanPlayMove(c))
-                    worker.moves.Add(c);
-            }
-        }
-        return [.. worker.moves];
-    }
 
     /// <summary>Adds the node unless its board is already known.</summary>
     bool addIfNew(Node node)

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
@@ -33,16 +32,7 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
         public int toGoal = int.MaxValue;
     }
 
-    readonly record struct Child(HeadlessBoard.Outcome outcome, BoardState? state, IntVector2[]? moves);
-
-    sealed class Worker(HeadlessBoard board)
-    {
-        public readonly HeadlessBoard board = board;
-        public readonly ArrayBufferWriter<byte> scratch = new();
-        public readonly List<IntVector2> moves = [];
-    }
-
-    readonly ConcurrentBag<Worker> workers = [];
+    readonly ConcurrentBag<SearchWorker> workers = [];
 
     public LevelSurveyResult Survey(int maxMoves, TimeSpan? timeout = null)
     {
@@ -64,9 +54,9 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
             case HeadlessBoard.Outcome.Completed:
                 return result(LevelSurveyResult.Status.AlreadyComplete);
         }
-        var rootWorker = new Worker(root);
+        var rootWorker = new SearchWorker(root);
         workers.Add(rootWorker);
-        nodes.Add(new Node(BoardState.Capture(root, rootWorker.scratch), movesOf(rootWorker), 0));
+        nodes.Add(new Node(BoardState.Capture(root, rootWorker.scratch), rootWorker.Moves(), 0));
         byBoard[nodes[0].state.hash] = [0];
 
         var frontier = new List<int> { 0 };
@@ -78,7 +68,7 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
                 foreach (var move in nodes[node].moves)
                     work.Add((node, move));
             var keepBoards = depth < maxMoves;
-            var children = new Child[work.Count];
+            var children = new SearchChild[work.Count];
             var stop = false;
             Parallel.For(0, work.Count, options, i =>
             {
@@ -86,8 +76,8 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
                     Volatile.Write(ref stop, true);
                 if (Volatile.Read(ref stop))
                     return;
-                var worker = workers.TryTake(out var free) ? free : new Worker(startedBoard());
-                children[i] = play(worker, nodes[work[i].node].state, work[i].move, keepBoards);
+                var worker = workers.TryTake(out var free) ? free : new SearchWorker(startedBoard());
+                children[i] = worker.Play(nodes[work[i].node].state, work[i].move, stepCap, keepBoards);
                 workers.Add(worker);
             });
             if (stop)
@@ -138,31 +128,6 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
         return -1;
     }
 
-    Child play(Worker worker, BoardState parent, IntVector2 move, bool keepBoard)
-    {
-        var board = worker.board;
-        parent.Restore(board);
-        board.TryMove(move, stepCap, true, out var outcome);
-        if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
-            return new Child(outcome, null, null);
-        return new Child(outcome, BoardState.Capture(board, worker.scratch), movesOf(worker));
-    }
-
-    static IntVector2[] movesOf(Worker worker)
-    {
-        var level = worker.board.level;
-        worker.moves.Clear();
-        for (var x = 0; x < level.gridSize; x++)
-        {
-            for (var y = 0; y < level.gridSize; y++)
-            {
-                var c = new IntVector2(x, y);
-                if (level.CanPlayMove(c))
-                    worker.moves.Add(c);
-            }
-        }
-        return [.. worker.moves];
-    }
 
     static LevelSurveyResult summarise(LevelSurveyResult.Status status, List<Node> nodes, List<(int parent, IntVector2 move)> completions,
         List<(int parent, IntVector2 move)> unsettled, int maxMoves, long explored, TimeSpan elapsed)
