@@ -26,6 +26,7 @@ static class InterfaceScene
         MenuScene.Build(scene, safeArea.transform);
 
         new GameObject(scene, "Screen Manager").AddComponent(new ScreenManager { screens = [hudScreen] });
+        new GameObject(scene, "Full Screen Key").AddComponent<FullScreenKey>();
     }
 
     static void buildPauseButton(Scene scene, Transform parent)

@@ -116,7 +116,10 @@ static class MenuScene
     }
 
     static readonly (KeyMap.Action action, string key)[] keyEntries =
-        [(KeyMap.Action.Undo, "KEY_UNDO"), (KeyMap.Action.Restart, "KEY_RESTART"), (KeyMap.Action.Menu, "KEY_MENU"), (KeyMap.Action.Hint, "KEY_HINT")];
+        [
+            (KeyMap.Action.Undo, "KEY_UNDO"), (KeyMap.Action.Restart, "KEY_RESTART"), (KeyMap.Action.Menu, "KEY_MENU"),
+            (KeyMap.Action.Hint, "KEY_HINT"), (KeyMap.Action.FullScreen, "KEY_FULLSCREEN"), (KeyMap.Action.NextLevel, "KEY_NEXT_LEVEL"),
+        ];
 
     static GameObject buildKeysPanel(Scene scene, Transform card, MainMenu menu)
     {
