@@ -5,7 +5,7 @@ namespace Quillmere;
 
 /// <summary>
 /// Play by keyboard alone: the arrows (and Tab, Shift+Tab) move a focus over the pressable pillars,
-/// shown with the selection marker's hover outline, and Space or Return pushes the focused one down
+/// shown with the selection marker, and Space or Return pushes the focused one down
 /// the way a drag does, with the same events, effects and move. The mouse stays usable beside it:
 /// moving or pressing it hands the board back to the pointer until a focus key is pressed again.
 /// </summary>
@@ -74,7 +74,8 @@ public sealed partial class LevelComponent
             startKeyPush(pillar);
             return true;
         }
-        selectionMarker?.Refresh(pillar.transform.position, selectionHeight, highlightOnly: true);
+        // The whole marker, column and all: the hover outline alone is too faint to find the focus by.
+        selectionMarker?.Refresh(pillar.transform.position, selectionHeight, highlightOnly: false);
         selectionMarker?.SetVisible(true);
         return true;
     }
