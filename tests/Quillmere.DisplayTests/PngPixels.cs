@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Quillmere.DisplayTests;
 
-/// <summary>Reads the 8-bit RGB or RGBA PNG files that screenshots are written as, and writes RGB ones.</summary>
+/// <summary>Reads the 8-bit RGB or RGBA PNG files that screenshots are written as.</summary>
 public sealed class PngPixels
 {
     readonly byte[] pixels;
@@ -63,58 +63,6 @@ public sealed class PngPixels
         var raw = new byte[(stride + 1) * height];
         inflater.ReadExactly(raw);
         return new PngPixels(width, height, channels, unfilter(raw, stride, height, channels));
-    }
-
-    /// <summary>Writes 8-bit RGB pixels, rows from the top, as a PNG file (unfiltered rows, zlib compressed).</summary>
-    public static void Write(string path, int width, int height, byte[] rgb)
-    {
-        using var file = File.Create(path);
-        file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8;
-        header[9] = 2;
-        writeChunk(file, "IHDR", header);
-        using var compressed = new MemoryStream();
-        using (var deflater = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
-        {
-            for (var y = 0; y < height; y++)
-            {
-                deflater.WriteByte(0);
-                deflater.Write(rgb, y * width * 3, width * 3);
-            }
-        }
-        writeChunk(file, "IDAT", compressed.ToArray());
-        writeChunk(file, "IEND", []);
-    }
-
-    static void writeChunk(Stream file, string type, byte[] data)
-    {
-        var prefix = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(prefix, data.Length);
-        System.Text.Encoding.ASCII.GetBytes(type, prefix.AsSpan(4));
-        file.Write(prefix);
-        file.Write(data);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, crc32(crc32(0xFFFFFFFFu, prefix.AsSpan(4)), data) ^ 0xFFFFFFFFu);
-        file.Write(crc);
-    }
-
-    static readonly uint[] crcTable = [.. Enumerable.Range(0, 256).Select(n =>
-    {
-        var c = (uint)n;
-        for (var k = 0; k < 8; k++)
-            c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-        return c;
-    })];
-
-    /// <summary>The PNG chunk checksum, carried on over several spans.</summary>
-    static uint crc32(uint crc, ReadOnlySpan<byte> bytes)
-    {
-        foreach (var b in bytes)
-            crc = crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
     }
 
     static byte[] unfilter(byte[] raw, int stride, int height, int bpp)

@@ -275,6 +275,12 @@ public class MenuTests
                 "key Enter\nwait 1\nkey Alpha7\nwait 1",
                 () => Assert.EndsWith(" : 7 /", undoLabel()),
                 () => Assert.EndsWith("(7)", new UndoKeyText(HintTexts.unsettledKey).Get().Replace('（', '(').Replace('）', ')')),
+                // A key kept for the menu is refused aloud, and the entry's key comes back.
+                "key Enter\nwait 1\nkey Tab\nwait 1",
+                () => Assert.EndsWith(" : NOT AVAILABLE /", undoLabel()),
+                () => Assert.Equal((Key.Alpha7, "Undo"), (KeyMap.KeyFor(KeyMap.Action.Undo), focusedName)),
+                "wait 120",
+                () => Assert.EndsWith(" : 7 /", undoLabel()),
                 "key Escape\nwait 1",
                 () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu)));
             Assert.Null(flow.failure);
