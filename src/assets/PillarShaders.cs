@@ -271,9 +271,10 @@ public static class PillarShaders
             vec3 l = normalize(_LightDirection.xyz);
             float glint = pow(max(dot(reflect(-l, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 40.0);
             vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.4) + glint * 0.5 * _LightColor.rgb;
-            // Fine bright ripples, so that a wet top reads as wet by its sheen and not by its hue alone.
+            // Wet stone reads darker, with fine bright ripples on it, and not by its hue alone.
+            color *= 0.72;
             float ripple = sin(dot(worldPosition.xz, vec2(0.8, 0.6)) * 48.0 + noise(worldPosition.xz * 5.0) * 6.0);
-            color += smoothstep(0.55, 1.0, ripple) * 0.25;
+            color += smoothstep(0.75, 1.0, ripple) * 0.4;
             float edge = noise(worldPosition.xz * 9.0) * 0.25;
             float alpha = _Color.a * _Fade * smoothstep(0.0, 0.35 + edge, tint.a);
             finalColor = vec4(fogged(color, worldPosition.y, clipPosition), alpha);

@@ -7,10 +7,10 @@ public sealed class ColourVisionDisplayTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Teaching levels that between them show every state: the first (rock, pressable wet stone,
-    /// water, moss, flowers), big moss (sunny stone, moss on fertile soil, big moss), hard rock, and
-    /// the first level with seismic stone. True: probed solved as well, with its flowers out.
+    /// water, moss), big moss (sunny stone, moss on fertile soil, and once solved big moss and
+    /// flowers), hard rock, and the first level with seismic stone. True: probed solved as well.
     /// </summary>
-    static readonly (string level, bool solved)[] boards = [("first-push", true), ("big-moss", true), ("hard-rock", false), ("restless-stone", false)];
+    static readonly (string level, bool solved)[] boards = [("first-push", false), ("big-moss", true), ("hard-rock", false), ("restless-stone", false)];
     /// <summary>Lightness (L*) two tops must differ by to read apart at a glance.</summary>
     const float lightnessStep = 4f;
     /// <summary>Or their texture energy by this factor, and by this much at least in L* units.</summary>
