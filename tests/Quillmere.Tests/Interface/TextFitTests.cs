@@ -33,10 +33,25 @@ public class TextFitTests
         var languages = LocalizationManager.instance!;
         var faults = new List<string>();
         menu.Show();
+
+        // Every key entry shows its refusal, offered a key kept for the menu.
+        void refuseKeys()
+        {
+            var entries = new List<KeyBindingEntry>();
+            menu.keysMenu.GetComponentsInChildren(entries);
+            foreach (var entry in entries)
+            {
+                entry.StartWaiting();
+                flow.Frames(1);
+                flow.input.PressKey(Key.Tab);
+                flow.Frames(1);
+            }
+        }
+
         foreach (var language in languages.languages)
         {
             languages.SetLanguage(language);
-            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowMoreOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu, menu.ShowKeys, waitForKeys])
+            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowMoreOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu, menu.ShowKeys, waitForKeys, refuseKeys])
             {
                 show();
                 flow.Frames(2);
@@ -46,6 +61,7 @@ public class TextFitTests
             }
         }
         Assert.Empty(faults);
+
         var drawnSize = entryPixels(menu);
         Assert.True(drawnSize >= 18f, $"entries drawn at {drawnSize:0.0} px");
         if (textSize == 0)
