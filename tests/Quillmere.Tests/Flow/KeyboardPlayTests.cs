@@ -76,6 +76,24 @@ public class KeyboardPlayTests
         Assert.Null(game.failure);
         Assert.Equal(0, flow.End());
     }
+
+    [Fact]
+    public void Moving_the_mouse_hands_the_board_back_to_the_pointer_until_an_arrow_is_pressed_again()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:1\n");
+        static LevelComponent board() => FlowFixture.manager.currentBoard!;
+        var script = FlowFixture.Script("next\nsettle\nkey Left\nwait 1");
+        script.Add(new CallStep(_ => Assert.True(board().keyboardFocusShown && SelectionMarker.Instance!.visible)));
+        script.AddRange(FlowFixture.Script("move 10 10\nwait 1"));
+        script.Add(new CallStep(_ => Assert.False(board().keyboardFocusShown)));
+        // The pointer's push works beside it, and the arrows take the focus back.
+        script.AddRange(FlowFixture.Script("push 2 2\nsettle\nexpect-moves 1\nkey Down\nwait 1"));
+        script.Add(new CallStep(_ => Assert.True(board().keyboardFocusShown)));
+        var code = flow.Play(script);
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
 }
 
 public class PillarFocusOrderTests
