@@ -56,6 +56,7 @@ static class EnvironmentScene
         rain.velocityStretch = 0.018f;
         rain.fadeIn = 0.05f;
         rain.fadeOut = 0.15f;
+        rain.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(RainShader.Create()) { name = "Rain" };
         rain.gameObject.SetActive(false);
         return rain;
     }
