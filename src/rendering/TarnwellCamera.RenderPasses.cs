@@ -90,13 +90,11 @@ public sealed partial class TarnwellCamera
             renderDepthShadows();
         exportFrameGlobals();
         decideMotionBlur();
-        if (System.Environment.GetEnvironmentVariable("ATM_DEBUG") == "1") postProcessing!.enabled = false;
     }
 
     /// <summary>Just after the game camera renders: a downscaled picture goes to the screen (through the image effect when there is one).</summary>
     public void AfterRender()
     {
-        if (System.Environment.GetEnvironmentVariable("ATM_DEBUG") == "1") Graphics.Blit(depthShadowsTexture, null);
         if (!downscale)
             return;
         camera.targetTexture = null;

@@ -9,20 +9,21 @@ public class RenderPassTests
     static TarnwellCamera gameCamera => TarnwellCamera.Instance!;
 
     [Fact]
-    public void TenSlowFramesSwitchTheViewToTwoThirdsOnceAndForGood()
+    public void SustainedSlownessSwitchesTheViewToTwoThirdsOnceAndForGood()
     {
         using var flow = FlowFixture.Standard();
         var game = flow.Start();
         var watchdog = game.scene.Find("Frame Rate Watchdog")!;
-        // Nine slow frames, then a quick one: not yet.
-        for (var i = 0; i < 9; i++)
-            game.RunFrame(1f / 20f);
+        var frames = watchdog.GetComponent<DPIManager>()!.frames;
+        // All but one slow frame, then a quick one: not yet.
+        for (var i = 0; i < frames - 1; i++)
+            game.RunFrame(1f / 25f);
         game.RunFrame(1f / 60f);
         Assert.False(gameCamera.downscale);
-        for (var i = 0; i < 9; i++)
-            game.RunFrame(1f / 20f);
+        for (var i = 0; i < frames - 1; i++)
+            game.RunFrame(1f / 25f);
         Assert.False(gameCamera.downscale);
-        game.RunFrame(1f / 20f);
+        game.RunFrame(1f / 25f);
 
         Assert.True(gameCamera.downscale);
         Assert.Equal(0.6666666f, gameCamera.downscaleValue);
@@ -30,9 +31,30 @@ public class RenderPassTests
         Assert.False(watchdog.activeSelf);
         var target = gameCamera.renderTexture;
         for (var i = 0; i < 30; i++)
-            game.RunFrame(1f / 60f);
+            game.RunFrame(1f / 25f);
         Assert.Same(target, gameCamera.renderTexture);
         Assert.False(watchdog.activeSelf);
+    }
+
+    [Fact]
+    public void HitchesEveryFewSecondsAtFullSpeedNeverSwitchTheView()
+    {
+        using var flow = FlowFixture.Standard();
+        var game = flow.Start();
+        // Twenty seconds at 57 frames a second; every three seconds a stall, and every other time
+        // instead a stretch of slow frames as a busy machine gives (0.6 s at 25 to 30 frames a second).
+        for (var second = 0; second < 20; second++)
+        {
+            for (var frame = 0; frame < 57; frame++)
+                game.RunFrame(1f / 57f);
+            if (second % 6 == 2)
+                game.RunFrame(0.3f);
+            if (second % 6 == 5)
+                for (var frame = 0; frame < 18; frame++)
+                    game.RunFrame(frame % 2 == 0 ? 0.04f : 0.035f);
+        }
+        Assert.False(gameCamera.downscale);
+        Assert.True(game.scene.Find("Frame Rate Watchdog")!.activeSelf);
     }
 
     [Fact]
