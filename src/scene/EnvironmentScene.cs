@@ -16,6 +16,8 @@ static class EnvironmentScene
         var environment = environmentObject.AddComponent(new Environment
         {
             directionalLight = sun,
+            // Sharper than the view's own pixels at every window shape, and drawn only when the board changes.
+            shadowResolution = 2048,
             timeline = timeline,
             songChangeLevelIndices = songChangeLevelIndices,
             // Gusts that come and go, with calm spells between them, crossing the board in a few seconds.

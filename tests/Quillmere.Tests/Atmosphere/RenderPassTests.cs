@@ -134,4 +134,44 @@ public class RenderPassTests
         Assert.False(inside(onStrip(pillar + new Vector3(2f, 0f, 0f))));
         Assert.False(inside(onStrip(pillar + new Vector3(-2f, 0f, 0f))));
     }
+
+    [Theory]
+    [InlineData(0, 1280, 720, 1280, 720)]
+    [InlineData(2048, 1280, 720, 2048, 1152)]
+    [InlineData(2048, 720, 1280, 1152, 2048)]
+    [InlineData(1024, 1920, 1080, 1024, 576)]
+    [InlineData(512, 0, 0, 512, 512)]
+    public void ALightsShadowMapKeepsTheViewsShapeAtItsOwnResolution(int resolution, int viewWidth, int viewHeight, int width, int height)
+    {
+        var light = new Light { shadowCustomResolution = resolution };
+        Assert.Equal((width, height), light.ShadowMapSize(viewWidth, viewHeight));
+    }
+
+    sealed class ShadowProbe : Component
+    {
+        public readonly List<(LightShadows shadows, float strength)> seen = new();
+
+        protected internal override void OnPostRender() => seen.Add((gameCamera.directionalLight!.shadows, Shader.GetGlobalFloat("_LightShadowStrength")));
+    }
+
+    [Fact]
+    public void TheSunCastsHardShadowsOnlyWhileItsShadowMapIsDrawnAtTheEnvironmentsResolution()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.Start();
+        flow.Frames(2);
+        var sun = gameCamera.directionalLight!;
+        Assert.Equal(Environment.Instance!.shadowResolution, sun.shadowCustomResolution);
+        Assert.Equal(sun.ShadowMapSize(1280, 720), (gameCamera.depthShadowsTexture!.width, gameCamera.depthShadowsTexture.height));
+        var probe = gameCamera.depthShadowsCamera!.gameObject.AddComponent<ShadowProbe>();
+        var main = gameCamera.camera.gameObject.AddComponent<ShadowProbe>();
+
+        // A new resolution makes a new map, drawn at once with the light casting, and only then.
+        sun.shadowCustomResolution = 1024;
+        flow.Frames(3);
+        Assert.Equal((1024, 576), (gameCamera.depthShadowsTexture!.width, gameCamera.depthShadowsTexture.height));
+        Assert.Equal([(LightShadows.Hard, sun.shadowStrength)], probe.seen);
+        Assert.All(main.seen, frame => Assert.Equal((LightShadows.None, 0f), frame));
+        Assert.Equal(3, main.seen.Count);
+    }
 }
