@@ -32,11 +32,14 @@ public static class RainShader
             vec3 fog = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screen.y, 0.0, 1.0));
             vec3 behind = texture(_RainBloomTex, screen + _RainBloomOffset.xy).rgb;
             // Across the streak a soft line; along it a tail that thins out above a brighter head.
-            float across = 1.0 - smoothstep(0.2, 1.0, abs(corner.x));
             // Corner y runs from the tail (−1) to the head (+1), along the motion.
-            float along = smoothstep(-1.0, 0.6, corner.y) * (1.0 - smoothstep(0.75, 1.0, corner.y));
-            vec3 lit = mix(fog, color.rgb, 0.55) + behind * 1.4;
-            finalColor = vec4(min(lit, vec3(1.0)), color.a * across * along * (0.6 + 0.4 * dot(behind, vec3(0.33))));
+            float across = 1.0 - smoothstep(0.5, 1.0, abs(corner.x));
+            float along = smoothstep(-1.0, 0.6, corner.y) * (1.0 - smoothstep(0.8, 1.0, corner.y));
+            // A drop is a little lighter than the fog it falls through and takes on its hue, so that
+            // it reads against a pale day sky and is grey, not white, at night.
+            vec3 lit = mix(fog, color.rgb, 0.5) + 0.12 + behind * 1.4;
+            float glow = min(dot(behind, vec3(0.33)), 1.0);
+            finalColor = vec4(min(lit, vec3(1.0)), min(color.a * across * along * (0.85 + 0.5 * glow), 1.0));
         }
         """;
 }
