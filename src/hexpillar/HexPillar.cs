@@ -233,6 +233,7 @@ public sealed partial class HexPillar : Component, IHexPillar
         Tile.Type.Fertile => hasMoss
             ? bigMossAnimationPlaying ? materials.mossyDirtMaterialNoShadows : materials.mossyDirtMaterial
             : materials.dirtMaterial,
+        Tile.Type.Seismic when !hasMoss => t.sunny ? materials.sunnySeismicRockMaterial : materials.seismicRockMaterial,
         _ => hasMoss
             ? t.sunny ? materials.sunnyMossyRockMaterial : materials.mossyRockMaterial
             : t.sunny ? materials.sunnyRockMaterial : materials.rockMaterial,

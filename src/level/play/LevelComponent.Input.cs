@@ -76,6 +76,11 @@ public sealed partial class LevelComponent
             manager.tutorialState = LevelManager.TutorialState.Complete;
 
         var camera = gameCamera.camera;
+        if (updateKeyboard(camera))
+        {
+            input.SetBuffering(false);
+            return;
+        }
         var pressed = input.Pressed();
         if (pressed || input.bufferedPress || input.IsHovering())
         {
