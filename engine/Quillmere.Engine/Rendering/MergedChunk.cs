@@ -34,6 +34,15 @@ internal sealed class MergedChunk
     public void Rebuild()
     {
         dirty = false;
+        if (members.Count == 0)
+        {
+            // Emptied for a while (its renderers hidden or moving): it keeps its buffers for their
+            // return and draws nothing meanwhile.
+            vertexCount = 0;
+            mesh.indexData.AsSpan().Clear();
+            mesh.MarkChanged();
+            return;
+        }
         Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];
         var vertices = 0;
         var indices = 0;

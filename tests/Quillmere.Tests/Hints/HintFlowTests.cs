@@ -92,6 +92,46 @@ public class HintFlowTests
     }
 
     /// <summary>
+    /// The hand's demonstration presses the real pillar as a player does: the pillar takes its
+    /// pressed look, the marker makes its click, bottom and smash effects; and once warmed up,
+    /// whole loops of it allocate nothing.
+    /// </summary>
+    [Fact]
+    public void TheHandPressesThePillarWithTheMarkersEffectsAndAllocatesNothing()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.Start();
+        flow.Frames(2);
+        TarnwellCamera.Instance!.DoTransition();
+        // Long enough for every effect and batch to have been made: several loops of the hand.
+        flow.Frames(1200);
+        var hand = TutorialHand.instance!;
+        var marker = SelectionMarker.Instance!;
+        var board = FlowFixture.manager.currentBoard!;
+        var pillar = board.level.interactablePillar;
+        var loopFrames = (int)(2 * TutorialHand.cycleTime * 60f);
+        int pressedFrames = 0, pressedLookFrames = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loopFrames; i++)
+        {
+            flow.Frames(1);
+            if (hand.isPressing)
+                pressedFrames++;
+            if (board.tutorialSelectedPillar != null && board.tutorialSelectedPillar == pillar)
+                pressedLookFrames++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hand.isShowing);
+        Assert.InRange(pressedFrames, 2 * 50, 2 * 60);
+        // The pillar keeps its look through the frame the hand lets go in.
+        Assert.InRange(pressedLookFrames, pressedFrames, pressedFrames + 2);
+        Assert.True(marker.PoolFor(marker.clickEffect).created > 0 && marker.PoolFor(marker.smashEffect).created > 0, "the hand made no click or smash");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>
     /// The same moves with searches running while the board steps (each move is played while the
     /// search of the board before it may still run) and with the hint manager switched off: the
     /// live board passes through the same boards. One press a board shows a hint and plays nothing.
