@@ -55,7 +55,7 @@ public sealed class TutorialHand : Component
         board.tutorialSelectedPillar = null;
         var pillar = demonstratedPillar(board);
         var input = InputManager.instance;
-        var holding = board.selectedPillar != null && input != null && (input.Pressed() || input.Held());
+        var holding = board.pushingForPlayer || board.selectedPillar != null && input != null && (input.Pressed() || input.Held());
         if (pillar == null || TarnwellCamera.Instance is not { waitingAboveLevel: false } || holding)
         {
             isPressing = false;

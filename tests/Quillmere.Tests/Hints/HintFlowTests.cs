@@ -45,6 +45,44 @@ public class HintFlowTests
         Assert.Contains("two-falls:2", saved);
     }
 
+    /// <summary>
+    /// The second press plays the move as a player's drag does: the pillar is pressed, reaches
+    /// the bottom and is let go, with the events (and so the sounds) and the marker's effects of
+    /// each, and the tutorial hand stands aside meanwhile.
+    /// </summary>
+    [Fact]
+    public void AMovePlayedForThePlayerPressesPushesAndLetsGoWithEveryEvent()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:1\n");
+        var heard = new List<string>();
+        Action<Tile?, System.Numerics.Vector3> pressed = (_, _) => heard.Add("pressed"), bottom = (_, _) => heard.Add("bottom");
+        GameEvents.tilePressed.Subscribe(pressed);
+        GameEvents.tileHitBottom.Subscribe(bottom);
+        var handDuringPush = new List<bool>();
+        try
+        {
+            var code = flow.Play(steps(
+                "next\nsettle", answered(), "key H\nwait 30\nkey H\nwait 5",
+                new CallStep(_ => handDuringPush.Add(FlowFixture.manager.currentBoard!.pushingForPlayer && !TutorialHand.instance!.isShowing)),
+                "settle\nexpect-moves 1",
+                new CallStep(_ =>
+                {
+                    var marker = SelectionMarker.Instance!;
+                    Assert.True(marker.PoolFor(marker.smashEffect).created > 0, "the move made no smash");
+                })));
+            Assert.Null(flow.failure);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            GameEvents.tilePressed.Unsubscribe(pressed);
+            GameEvents.tileHitBottom.Unsubscribe(bottom);
+        }
+        Assert.Equal(["pressed", "bottom"], heard);
+        Assert.Equal([true], handDuringPush);
+    }
+
     /// <summary>The spill's sunny rock stands too high for the water ever to reach it.</summary>
     internal static LevelData Unsolvable()
     {
