@@ -5,7 +5,7 @@ namespace Quillmere;
 
 /// <summary>
 /// One level on the map: a picture of its board with its number, or the number alone when it has
-/// no picture, and once solved its moves beside the fewest it takes (with a mark when hints
+/// no picture or is not open yet, and once solved its moves beside the fewest it takes (with a mark when hints
 /// helped). The selected node swells a little once the map has settled on it; a locked one
 /// stands faint.
 /// </summary>
@@ -95,7 +95,8 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
         if (!pictures.TryGet(manager.levels[levelIndex].name, out var picture))
             return;
         thumbnailLookedFor = true;
-        showThumbnail(picture);
+        // A level not yet open keeps its board to itself.
+        showThumbnail(locked ? null : picture);
     }
 
     void showThumbnail(Texture2D? picture)
