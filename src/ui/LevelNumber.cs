@@ -4,7 +4,8 @@ namespace Quillmere;
 
 /// <summary>
 /// The HUD's quiet "LEVEL N" for the level in view, shown while the player has asked for level
-/// numbers in the options. It fades in and out; its text is made only when the number changes.
+/// numbers in the options, unless a hint's message stands there. It fades in and out; its text
+/// is made only when the number changes.
 /// </summary>
 public sealed class LevelNumber : Component
 {
@@ -17,7 +18,9 @@ public sealed class LevelNumber : Component
     int shownIndex = -1;
     float alphaVelocity;
 
-    public bool shown => SettingsManager.Instance?.showLevelNumbers == true && LevelManager.Instance != null;
+    /// <summary>A hint's message takes the same place at the top: the label steps aside for it.</summary>
+    public bool shown => SettingsManager.Instance?.showLevelNumbers == true && LevelManager.Instance != null
+        && (HintManager.Instance?.message ?? HintManager.Message.None) == HintManager.Message.None;
 
     protected override void Start() => group.alpha = 0f;
 

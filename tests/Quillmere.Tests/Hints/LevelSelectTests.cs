@@ -184,18 +184,22 @@ public class LevelSelectTests
         Assert.Contains("damaged.png", warning);
     }
 
-    /// <summary>The HUD's label names the level in view while level numbers are switched on, and fades away when they are off.</summary>
+    /// <summary>
+    /// The HUD's label names the level in view while level numbers are switched on, and fades
+    /// away when they are off, or while a hint's message (here the dead end's) takes its place.
+    /// </summary>
     [Theory]
-    [InlineData(0, 0f)]
-    [InlineData(1, 1f)]
-    public void TheLevelLabelShowsTheOneBasedNumberOnlyWhenAskedFor(int setting, float alpha)
+    [InlineData(0, false, 0f, "")]
+    [InlineData(1, false, 1f, "LEVEL 4")]
+    [InlineData(1, true, 0f, "LEVEL 1")]
+    public void TheLevelLabelShowsTheOneBasedNumberOnlyWhenAskedFor(int setting, bool deadEnd, float alpha, string text)
     {
-        using var flow = tenLevels();
-        flow.StoreProgress(fiveSolved);
+        using var flow = deadEnd ? new FlowFixture(HintFlowTests.Unsolvable(), FlowLevels.Ending()) : tenLevels();
+        flow.StoreProgress(deadEnd ? "" : fiveSolved);
         var label = () => Scene.Current!.Find("Level Number")!.GetComponent<LevelNumber>()!;
-        flow.Play(steps([check(() => SettingsManager.Instance.SetInt(SettingsManager.SaveKey.ShowLevelNumbers, setting)), "next\nsettle\nwait 60",
-            check(() => Assert.Equal(alpha, label().group.alpha, 2)),
-            check(() => Assert.Equal(setting > 0 ? "LEVEL 4" : "", label().label.text))]));
+        flow.Play(steps([check(() => SettingsManager.Instance.SetInt(SettingsManager.SaveKey.ShowLevelNumbers, setting)), "next\nsettle",
+            new UntilStep("the hint search's answer", () => HintManager.Instance!.advice != null), "wait 60",
+            check(() => Assert.Equal((alpha, text), (MathF.Round(label().group.alpha, 2), label().label.text)))]));
         Assert.Null(flow.failure);
     }
 }
