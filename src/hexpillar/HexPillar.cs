@@ -170,13 +170,17 @@ public sealed partial class HexPillar : Component, IHexPillar
         {
             if (!water.gameObject.activeSelf)
                 water.gameObject.SetActive(true);
-            updateWater();
+            refreshWaterSurface();
         }
-        else if (water.gameObject.activeSelf)
+        else
         {
-            if (!undo)
-                puddle.SetTrigger(absorbId);
-            water.gameObject.SetActive(false);
+            waterSurfaceStale |= !waterSurfaceUnchanged();
+            if (water.gameObject.activeSelf)
+            {
+                if (!undo)
+                    puddle.SetTrigger(absorbId);
+                water.gameObject.SetActive(false);
+            }
         }
         undo = false;
 
