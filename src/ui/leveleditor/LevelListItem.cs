@@ -54,7 +54,8 @@ public sealed class LevelListItem : Component, IPointerClickHandler
             return;
         }
         var placeholder = dummy!;
-        var index = placeholder.transform.GetSiblingIndex();
+        // Never before the unassigned list's fixed first child.
+        var index = Math.Max(placeholder.transform.GetSiblingIndex(), parentList.childOffset);
         transform.SetParent(placeholder.transform.parent, worldPositionStays: false);
         transform.SetSiblingIndex(index);
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
@@ -125,7 +126,8 @@ public sealed class LevelListItem : Component, IPointerClickHandler
         if (target == null)
             return;
         var offset = parentList.listType == LevelSelectorList.LevelListType.Unassigned ? 1 : 0;
-        var slot = 0;
+        // An empty list's one slot follows its fixed child, if it has one.
+        var slot = offset;
         var best = float.MaxValue;
         var j = 0;
         var children = target.listParent.transform;

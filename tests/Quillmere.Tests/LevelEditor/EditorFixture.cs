@@ -77,12 +77,19 @@ sealed class EditorFixture : IDisposable
         return [.. Enumerable.Range(0, parent.childCount).Select(i => parent.GetChild(i).gameObject.GetComponent<LevelListItem>()).OfType<LevelListItem>()];
     }
 
-    public static Vector2 handleOf(LevelListItem entry) => entry.GetComponentInChildren<LevelListItemHandle>()!.gameObject.GetComponent<RectTransform>()!.canvasRect.center;
+    /// <summary>A point of the entry's handle that its list shows (the list clips the pointer too).</summary>
+    public static Vector2 handleOf(LevelListItem entry)
+    {
+        var handle = entry.GetComponentInChildren<LevelListItemHandle>()!.gameObject.GetComponent<RectTransform>()!.canvasRect;
+        var view = entry.parentList.viewport.canvasRect;
+        return new Vector2(handle.center.X, Math.Clamp(handle.center.Y, Math.Max(handle.yMin, view.yMin) + 4f, Math.Min(handle.yMax, view.yMax) - 4f));
+    }
 
-    /// <summary>Drags an entry by its handle to a canvas point and lets go there.</summary>
-    public void Drag(LevelListItem entry, Vector2 to)
+    /// <summary>Drags an entry by its handle until its centre is at a canvas point, and lets go there.</summary>
+    public void Drag(LevelListItem entry, Vector2 centre)
     {
         var from = handleOf(entry);
+        var to = centre + (from - entry.rect.canvasRect.center);
         Press(from);
         MoveTo(from, to);
         Frames(2);
