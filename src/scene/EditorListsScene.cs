@@ -18,8 +18,8 @@ static class EditorListsScene
     const float nameFontSize = 20f;
     const float inset = 8f;
     const float handleWidth = 44f;
-    const float thumbnailSize = 136f;
-    static readonly Color veilColor = new(1f, 0.98f, 0.93f, 0.55f);
+    const float thumbnailSize = 124f;
+    static readonly Color veilColor = new(1f, 0.98f, 0.93f, 0.7f);
     static readonly Color listColor = new(1f, 0.98f, 0.93f, 0.5f);
     static readonly Color placeholderColor = new(0.61f, 0.76f, 0.29f, 0.35f);
 
@@ -135,12 +135,12 @@ static class EditorListsScene
         var pictureObject = new GameObject(scene, "Thumbnail", entryObject.transform);
         var picture = pictureObject.AddComponent<RawImage>();
         var pictureRight = (handleWidth + inset + LevelListItem.width - 2f * inset) / 2f;
-        place(picture.rectTransform, new Vector2(0f, 1f), new Vector2(pictureRight, -inset - 10f - thumbnailSize / 2f), new Vector2(thumbnailSize, thumbnailSize));
+        place(picture.rectTransform, new Vector2(0f, 1f), new Vector2(pictureRight, -inset - 6f - thumbnailSize / 2f), new Vector2(thumbnailSize, thumbnailSize));
 
         var name = HintHud.Label(scene, entryObject.transform, "Name", nameFontSize, TextAnchor.MiddleCenter);
         name.color = InterfaceLook.ink;
         name.wrap = false;
-        place(name.rectTransform, new Vector2(0f, 0f), new Vector2(pictureRight, inset + 18f), new Vector2(LevelListItem.width - handleWidth - 4f * inset, 30f));
+        place(name.rectTransform, new Vector2(0f, 0f), new Vector2(pictureRight, inset + 16f), new Vector2(LevelListItem.width - handleWidth - 4f * inset, 30f));
 
         var item = new LevelListItem { rect = card.rectTransform, label = name, dummyPrefab = parent => buildPlaceholder(scene, parent) };
         item.thumbnail = pictureObject.AddComponent(new LevelListThumbnail { parent = item, image = picture });

@@ -10,6 +10,8 @@ namespace Quillmere.Engine;
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
+    readonly List<Key> heldThisFrame = new();
+    readonly List<Key> heldLastFrame = new();
     Vector2 pointerTopLeft;
     bool pointerDown;
     bool clickedDown;
@@ -35,6 +37,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
 
+    /// <summary>The key is held down through the next frame only, as a modifier of a key pressed in it.</summary>
+    public void HoldKeyThisFrame(Key key) => heldThisFrame.Add(key);
+
     public void Wheel(float delta) => wheel += delta;
 
     public void Poll(InputState state)
@@ -46,6 +51,13 @@ public sealed class ScriptedInputSource : IInputSource
         if (clickedUp)
             state.ClickButtonThisFrame(0, pressed: false);
         clickedDown = clickedUp = false;
+        foreach (var key in heldLastFrame)
+            state.SetKeyHeld(key, false);
+        foreach (var key in heldThisFrame)
+            state.SetKeyHeld(key, true);
+        heldLastFrame.Clear();
+        heldLastFrame.AddRange(heldThisFrame);
+        heldThisFrame.Clear();
         foreach (var key in keysThisFrame)
             state.PressKeyThisFrame(key);
         keysThisFrame.Clear();

@@ -2,7 +2,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The editor's file keys: Ctrl+S saves the level, Ctrl+E writes it as a file to share.</summary>
+/// <summary>The editor's file keys: Ctrl+S saves the level, Ctrl+Shift+S saves a copy, Ctrl+E writes it as a file to share.</summary>
 public sealed class LevelStoreKeys : Component
 {
     public LevelStoreActions actions = null!;
@@ -14,7 +14,10 @@ public sealed class LevelStoreKeys : Component
             return;
         if (!Input.GetKey(Key.LeftControl) && !Input.GetKey(Key.RightControl))
             return;
-        if (Input.GetKeyDown(Key.S))
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Input.GetKeyDown(Key.S) && shift)
+            manager.SaveCopyOfCurrentLevel();
+        else if (Input.GetKeyDown(Key.S))
             manager.SaveCurrentLevel();
         else if (Input.GetKeyDown(Key.E))
             actions.ShareCurrentLevel();

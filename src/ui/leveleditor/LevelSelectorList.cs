@@ -27,6 +27,12 @@ public sealed class LevelSelectorList : Component
     /// <summary>The list's visible rectangle.</summary>
     public RectTransform viewport = null!;
 
+    /// <summary>Seconds an entry takes to glide most of the way to a new place.</summary>
+    public const float slideTime = 0.06f;
+
+    /// <summary>Children that have had a place, so that only moves glide.</summary>
+    readonly HashSet<RectTransform> placedChildren = [];
+
     LevelDataList levels => listType == LevelListType.Assigned ? LevelManager.Instance!.levels : LevelManager.Instance!.unassignedLevels;
 
     /// <summary>Child index of the first level entry.</summary>
@@ -38,8 +44,12 @@ public sealed class LevelSelectorList : Component
     public static float AutoScrollSpeed(int count) => count > 4 ? 4f / (count - 4) : 0f;
 
     /// <summary>Inserts the level at a child index of this list; an index before the first entry counts as the first.</summary>
-    public void AddLevel(LevelData level, int childIndex) =>
+    public void AddLevel(LevelData level, int childIndex)
+    {
+        // A drag has ended: placeholders and entries that have left are forgotten.
+        placedChildren.RemoveWhere(child => child.transform.parent != listParent.transform);
         LevelStoreActions.Instance!.InsertLevel(levels, Math.Clamp(childIndex - childOffset, 0, levels.Count), level);
+    }
 
     public void RemoveLevel(int childIndex) => LevelStoreActions.Instance!.RemoveLevel(levels, childIndex - childOffset);
 
@@ -58,6 +68,7 @@ public sealed class LevelSelectorList : Component
                 var child = listParent.transform.GetChild(i);
                 if (child.gameObject.GetComponent<LevelListItem>() != null)
                 {
+                    placedChildren.Remove(RectTransform.Of(child.gameObject));
                     child.SetParent(null);
                     GameObject.Destroy(child.gameObject);
                 }
@@ -84,16 +95,24 @@ public sealed class LevelSelectorList : Component
         return count;
     }
 
-    /// <summary>Every child one entry height below the one before it; the content as tall as its children.</summary>
+    /// <summary>
+    /// Every child one entry height below the one before it, gliding there when its place changes
+    /// (a child new to the list starts in its place); the content as tall as its children.
+    /// </summary>
     void layout()
     {
         var children = listParent.transform.childCount;
+        var glide = 1f - MathF.Exp(-Time.unscaledDeltaTime / slideTime);
         for (var i = 0; i < children; i++)
         {
             var child = RectTransform.Of(listParent.transform.GetChild(i).gameObject);
             var position = new Vector2(0f, -(i + 0.5f) * LevelListItem.height);
-            if (child.anchoredPosition != position)
-                child.anchoredPosition = position;
+            if (child.anchoredPosition == position)
+                continue;
+            var isNew = placedChildren.Add(child);
+            child.anchoredPosition = !isNew && Vector2.DistanceSquared(child.anchoredPosition, position) > 0.25f
+                ? Vector2.Lerp(child.anchoredPosition, position, glide)
+                : position;
         }
         var size = new Vector2(listParent.sizeDelta.X, children * LevelListItem.height);
         if (listParent.sizeDelta != size)

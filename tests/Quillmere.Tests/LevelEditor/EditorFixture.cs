@@ -29,6 +29,14 @@ sealed class EditorFixture : IDisposable
         Frames(1);
     }
 
+    /// <summary>Presses a key with modifiers held through the frame.</summary>
+    public void Chord(Key key, params Key[] held)
+    {
+        foreach (var modifier in held)
+            flow.input.HoldKeyThisFrame(modifier);
+        Key(key);
+    }
+
     /// <summary>Types a name into the prompt (letters, digits, '-' as Space) and presses Return.</summary>
     public void Type(string text, bool submit = true)
     {

@@ -26,6 +26,25 @@ public class LevelStoreTests
         Assert.False(LevelNamePrompt.isOpen);
     }
 
+    [Fact]
+    public void The_file_keys_save_ask_for_a_copy_and_share()
+    {
+        using var editor = new EditorFixture();
+        var path = Path.Combine(editor.levels, "one-fall.json");
+        File.WriteAllText(path, "replaced by the save");
+
+        editor.Chord(Quillmere.Engine.Key.S, Quillmere.Engine.Key.LeftControl);
+        Assert.Equal(LevelFile.Write(EditorFixture.manager.currentLevelData!), read(path));
+        Assert.False(LevelNamePrompt.isOpen);
+
+        editor.Chord(Quillmere.Engine.Key.S, Quillmere.Engine.Key.LeftControl, Quillmere.Engine.Key.LeftShift);
+        Assert.True(LevelNamePrompt.isOpen);
+        editor.Key(Quillmere.Engine.Key.Escape);
+
+        editor.Chord(Quillmere.Engine.Key.E, Quillmere.Engine.Key.RightControl);
+        Assert.True(File.Exists(Path.Combine(editor.flow.dataFolder, SharedLevelFile.folderName, "one-fall.json")));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("-edge")]
