@@ -89,12 +89,8 @@ static class EditorListsScene
     /// <summary>The unassigned list's fixed first child: a card that starts a new level.</summary>
     static void buildNewLevelCard(Scene scene, RectTransform content)
     {
-        var cardObject = new GameObject(scene, "New Level", content.transform);
-        var card = cardObject.AddComponent<Image>();
-        card.shape = ImageShape.RoundedRectangle;
-        card.cornerRadius = InterfaceLook.cornerRadius;
-        card.color = InterfaceLook.entry;
-        entryRect(card.rectTransform);
+        var card = entryCard(scene, content, "New Level", InterfaceLook.entry);
+        var cardObject = card.gameObject;
         var button = cardObject.AddComponent<Button>();
         button.targetGraphic = card;
         button.onClick.AddListener(() => LevelManager.Instance?.NewLevel());
@@ -103,12 +99,8 @@ static class EditorListsScene
 
     static LevelListItem buildEntry(Scene scene, RectTransform list)
     {
-        var entryObject = new GameObject(scene, "Level Entry", list.transform);
-        var card = entryObject.AddComponent<Image>();
-        card.shape = ImageShape.RoundedRectangle;
-        card.cornerRadius = InterfaceLook.cornerRadius;
-        card.color = InterfaceLook.card;
-        entryRect(card.rectTransform);
+        var card = entryCard(scene, list, "Level Entry", InterfaceLook.card);
+        var entryObject = card.gameObject;
 
         var handleObject = new GameObject(scene, "Handle", entryObject.transform);
         var grip = handleObject.AddComponent<Image>();
@@ -151,22 +143,24 @@ static class EditorListsScene
     /// <summary>Where a dragged entry will land: a soft green slot of an entry's size.</summary>
     static RectTransform buildPlaceholder(Scene scene, RectTransform parent)
     {
-        var slot = new GameObject(scene, "Placeholder", parent.transform).AddComponent<Image>();
-        slot.shape = ImageShape.RoundedRectangle;
-        slot.cornerRadius = InterfaceLook.cornerRadius;
-        slot.color = placeholderColor;
+        var slot = entryCard(scene, parent, "Placeholder", placeholderColor);
         slot.raycastTarget = false;
-        entryRect(slot.rectTransform);
         return slot.rectTransform;
     }
 
-    /// <summary>An entry's card, a little inside its slot so that entries stand apart.</summary>
-    static void entryRect(RectTransform rect)
+    /// <summary>A rounded card in an entry's slot of a list, a little inside it so that entries stand apart.</summary>
+    static Image entryCard(Scene scene, RectTransform list, string name, Color color)
     {
+        var card = new GameObject(scene, name, list.transform).AddComponent<Image>();
+        card.shape = ImageShape.RoundedRectangle;
+        card.cornerRadius = InterfaceLook.cornerRadius;
+        card.color = color;
+        var rect = card.rectTransform;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
         rect.pivot = new Vector2(0.5f, 0.5f);
         rect.sizeDelta = new Vector2(LevelListItem.width - 2f * inset, LevelListItem.height - 2f * inset);
         rect.anchoredPosition = new Vector2(0f, -LevelListItem.height / 2f);
+        return card;
     }
 
     static Text label(Scene scene, Transform parent, string name, string key, float size, Color color)
