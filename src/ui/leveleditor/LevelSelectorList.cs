@@ -75,7 +75,25 @@ public sealed class LevelSelectorList : Component
             }
             populate();
         }
+        else
+        {
+            showCurrentLevels();
+        }
         layout();
+    }
+
+    /// <summary>A level saved again is a new object in the list: its entry takes it, with its new picture.</summary>
+    void showCurrentLevels()
+    {
+        var j = 0;
+        for (var i = 0; i < listParent.transform.childCount; i++)
+        {
+            if (listParent.transform.GetChild(i).gameObject.GetComponent<LevelListItem>() is not { } entry)
+                continue;
+            if (entry.level != levels[j])
+                entry.Init(levels[j], this);
+            j++;
+        }
     }
 
     void populate()

@@ -62,6 +62,12 @@ public class LevelListTests
         Assert.Equal(1, EditorFixture.manager.currentLevelIndex);
         Assert.Equal("two-falls", EditorFixture.manager.currentLevelData!.name);
         Assert.Equal(UiScreen.Id.EditorTools, ScreenManager.instance!.currentScreen);
+
+        // Saved again, the level is a new object: its entry shows that one, not the one it was made with.
+        EditorFixture.manager.SaveCurrentLevel();
+        ScreenManager.instance.SetScreen(UiScreen.Id.EditorLevelSelect);
+        editor.Frames(1);
+        Assert.Same(EditorFixture.manager.currentLevelData, EditorFixture.entries(Assigned)[1].level);
     }
 
     [Theory]
