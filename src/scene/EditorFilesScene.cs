@@ -22,8 +22,9 @@ static class EditorFilesScene
         var actions = filesObject.AddComponent(new LevelStoreActions { store = store, prompt = prompt, messages = messages, storeNote = storeNote });
         filesObject.AddComponent(new LevelStoreKeys { actions = actions });
         EditorListsScene.Build(scene, canvas);
-        // Above the lists, so that a question is never hidden behind them.
-        prompt.transform.SetSiblingIndex(canvas.transform.childCount - 1);
+        // Above the lists, so that no line or question is hidden behind them.
+        foreach (var front in new Component[] { messages, storeNote, prompt })
+            front.transform.SetSiblingIndex(canvas.transform.childCount - 1);
     }
 
     /// <summary>A line of small text at the bottom right, bottom above the screen's edge.</summary>

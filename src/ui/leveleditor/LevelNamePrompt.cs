@@ -61,7 +61,7 @@ public sealed class LevelNamePrompt : Component
     public void AskName(string titleKey, string initial, Func<string, bool> exists, Action<string> onChosen)
     {
         open(Stage.Name, titleKey);
-        typed = initial;
+        setTyped(initial);
         taken = exists;
         chosen = onChosen;
         confirmed = null;
@@ -72,7 +72,7 @@ public sealed class LevelNamePrompt : Component
     public void Confirm(string questionKey, string argument, Action onYes)
     {
         open(Stage.Question, questionKey, argument);
-        typed = "";
+        setTyped("");
         chosen = null;
         confirmed = onYes;
         showNote(Localization.GetString(confirmHelpKey, false));
@@ -98,7 +98,6 @@ public sealed class LevelNamePrompt : Component
         if (stage != Stage.Closed && Time.frameCount != openedFrame)
             readKeys();
         var visible = stage != Stage.Closed;
-        entry.text = stage is Stage.Name or Stage.Overwrite ? typed + "_" : "";
         group.alpha = Mathx.SmoothDamp(group.alpha, visible ? 1f : 0f, ref velocity, fadeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
         group.blocksRaycasts = visible;
     }
@@ -126,14 +125,21 @@ public sealed class LevelNamePrompt : Component
         if (stage != Stage.Name)
             return;
         if (Input.GetKeyDown(Key.Backspace) && typed.Length > 0)
-            typed = typed[..^1];
+            setTyped(typed[..^1]);
         for (var key = Key.A; key <= Key.Alpha9; key++)
         {
             if (Input.GetKeyDown(key) && typed.Length < maxNameLength)
-                typed += Character(key);
+                setTyped(typed + Character(key));
         }
         if (Input.GetKeyDown(Key.Space) && typed.Length < maxNameLength)
-            typed += '-';
+            setTyped(typed + "-");
+    }
+
+    /// <summary>The name so far, shown with a cursor after it; a question shows no field text.</summary>
+    void setTyped(string text)
+    {
+        typed = text;
+        entry.text = stage == Stage.Question ? "" : typed + "_";
     }
 
     /// <summary>The character a key types into a level name: names are lower case.</summary>
