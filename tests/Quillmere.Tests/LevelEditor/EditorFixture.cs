@@ -53,6 +53,14 @@ sealed class EditorFixture : IDisposable
         return new Vector2(point.X, Screen.height - point.Y);
     }
 
+    /// <summary>The pointer rests over a canvas point without pressing.</summary>
+    public void Point(Vector2 canvasPoint)
+    {
+        var at = screen(canvasPoint);
+        flow.input.Move(at.X, at.Y);
+        Frames(1);
+    }
+
     public void Press(Vector2 canvasPoint)
     {
         var at = screen(canvasPoint);

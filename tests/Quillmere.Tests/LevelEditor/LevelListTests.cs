@@ -70,6 +70,22 @@ public class LevelListTests
         Assert.Same(EditorFixture.manager.currentLevelData, EditorFixture.entries(Assigned)[1].level);
     }
 
+    [Fact]
+    public void The_wheel_scrolls_the_list_under_the_pointer_only()
+    {
+        using var editor = new EditorFixture();
+        var order = EditorFixture.list(Assigned);
+        var pool = EditorFixture.list(Unassigned);
+        var top = order.listParent.anchoredPosition.Y;
+
+        editor.Point(order.viewport.canvasRect.center);
+        editor.flow.input.Wheel(-3f);
+        editor.Frames(30);
+
+        Assert.True(order.listParent.anchoredPosition.Y > top + 50f);
+        Assert.Equal(0f, pool.listParent.anchoredPosition.Y);
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(4, 0f)]
