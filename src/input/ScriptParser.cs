@@ -18,7 +18,7 @@ static class ScriptParser
         ["press"] = (2, 2, "press X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]))),
         ["move"] = (2, 2, "move X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Move, number(a[0]), number(a[1]))),
         ["release"] = (0, 0, "release", static (line, _) => new PointerStep(line, PointerStep.Action.Release, 0, 0)),
-        ["key"] = (1, 1, "key [HELD+]NAME", static (line, a) => chord(line, a[0])),
+        ["key"] = (1, 1, "key NAME", static (line, a) => new KeyStep(line, key(a[0]))),
         ["wheel"] = (1, 1, "wheel D", static (line, a) => new WheelStep(line, number(a[0]))),
         ["screenshot"] = (1, 1, "screenshot FILE", static (line, a) => new ScreenshotStep(line, a[0])),
         ["push"] = (2, 2, "push X Y", static (line, a) => new PushStep(line, cell(a[0]), cell(a[1]))),
@@ -73,13 +73,6 @@ static class ScriptParser
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
             : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a number");
-
-    /// <summary>"LeftControl+S": every key but the last is held while the last is pressed.</summary>
-    static KeyStep chord(int line, string text)
-    {
-        var keys = text.Split('+');
-        return new KeyStep(line, key(keys[^1]), Array.ConvertAll(keys[..^1], key));
-    }
 
     static Key key(string text) =>
         Enum.TryParse<Key>(text, ignoreCase: false, out var value) && value is not Key.None and not Key.Count && !int.TryParse(text, out _)

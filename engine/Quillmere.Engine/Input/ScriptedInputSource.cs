@@ -10,8 +10,7 @@ namespace Quillmere.Engine;
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
-    readonly List<Key> heldThisFrame = new();
-    readonly List<Key> heldLastFrame = new();
+    readonly bool[] keysHeld = new bool[(int)Key.Count];
     Vector2 pointerTopLeft;
     bool pointerDown;
     bool clickedDown;
@@ -37,8 +36,10 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
 
-    /// <summary>The key is held down through the next frame only, as a modifier of a key pressed in it.</summary>
-    public void HoldKeyThisFrame(Key key) => heldThisFrame.Add(key);
+    /// <summary>The key stays down from the next frame until <see cref="LiftKey"/>, as a modifier is held.</summary>
+    public void HoldKey(Key key) => keysHeld[(int)key] = true;
+
+    public void LiftKey(Key key) => keysHeld[(int)key] = false;
 
     public void Wheel(float delta) => wheel += delta;
 
@@ -51,13 +52,8 @@ public sealed class ScriptedInputSource : IInputSource
         if (clickedUp)
             state.ClickButtonThisFrame(0, pressed: false);
         clickedDown = clickedUp = false;
-        foreach (var key in heldLastFrame)
-            state.SetKeyHeld(key, false);
-        foreach (var key in heldThisFrame)
-            state.SetKeyHeld(key, true);
-        heldLastFrame.Clear();
-        heldLastFrame.AddRange(heldThisFrame);
-        heldThisFrame.Clear();
+        for (var key = 1; key < keysHeld.Length; key++)
+            state.SetKeyHeld((Key)key, keysHeld[key]);
         foreach (var key in keysThisFrame)
             state.PressKeyThisFrame(key);
         keysThisFrame.Clear();

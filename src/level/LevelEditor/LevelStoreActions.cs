@@ -80,8 +80,10 @@ public sealed class LevelStoreActions : Component
         prompt.AskName(newTitleKey, "", store.Exists, name =>
         {
             var level = LevelStore.Blank(name);
-            if (write(level))
-                manager.LoadLevel(level);
+            if (!write(level))
+                return;
+            manager.LoadLevel(level);
+            ScreenManager.instance?.SetScreen(UiScreen.Id.EditorTools);
         });
     }
 

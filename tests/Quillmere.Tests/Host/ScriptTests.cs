@@ -11,7 +11,6 @@ public class ScriptTests
     [InlineData("press 10 ten", "s.txt line 1: \"ten\" is not a number")]
     [InlineData("wait -1", "s.txt line 1: \"-1\" is not a whole number of frames")]
     [InlineData("key Jump", "s.txt line 1: \"Jump\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
-    [InlineData("key Ctrl+S", "s.txt line 1: \"Ctrl\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
     [InlineData("key 5", "s.txt line 1: \"5\" is not a key name (such as Z, R, Escape, Enter, Space, Backspace)")]
     [InlineData("release now", "s.txt line 1: \"release\" is written \"release\"")]
     public void ABadLineIsNamedByItsNumber(string text, string message)

@@ -34,22 +34,22 @@ public class LevelCheckTests
     [Fact]
     public void A_save_is_checked_on_a_worker_and_the_finding_shows_in_the_corner_without_touching_the_board()
     {
-        using var editor = new EditorFixture();
-        var board = EditorFixture.manager.currentLevel!;
+        using var editor = new EditorFilesFixture();
+        var board = EditorFilesFixture.manager.currentLevel!;
         var before = LevelFile.Write(board.data);
 
-        EditorFixture.manager.SaveCurrentLevel();
-        Assert.Contains("one-fall", EditorFixture.actions.messages.text);
-        for (var frame = 0; frame < 600 && EditorFixture.actions.check.busy; frame++)
+        EditorFilesFixture.manager.SaveCurrentLevel();
+        Assert.Contains("one-fall", EditorFilesFixture.actions.messages.text);
+        for (var frame = 0; frame < 600 && EditorFilesFixture.actions.check.busy; frame++)
         {
             Thread.Sleep(5);
             editor.Frames(1);
         }
         editor.Frames(1);
 
-        Assert.Equal("solvable in 1 moves", EditorFixture.actions.messages.text);
-        Assert.True(EditorFixture.actions.messages.showing);
-        Assert.Same(board, EditorFixture.manager.currentLevel);
+        Assert.Equal("solvable in 1 moves", EditorFilesFixture.actions.messages.text);
+        Assert.True(EditorFilesFixture.actions.messages.showing);
+        Assert.Same(board, EditorFilesFixture.manager.currentLevel);
         Assert.Equal(before, LevelFile.Write(board.data));
     }
 

@@ -13,69 +13,69 @@ public class LevelListTests
     [Fact]
     public void The_third_level_dragged_to_the_top_becomes_the_first_of_the_order_at_once()
     {
-        using var editor = new EditorFixture();
-        var entries = EditorFixture.entries(Assigned);
+        using var editor = new EditorFilesFixture();
+        var entries = EditorFilesFixture.entries(Assigned);
         Assert.Equal(["one-fall", "two-falls", "ending"], entries.Select(e => e.level.name));
 
         editor.Drag(entries[2], centre(entries[0]) + new Vector2(0f, LevelListItem.height * 0.4f));
 
-        Assert.Equal(["ending", "one-fall", "two-falls"], names(EditorFixture.manager.levels));
+        Assert.Equal(["ending", "one-fall", "two-falls"], names(EditorFilesFixture.manager.levels));
         Assert.Equal(["ending", "one-fall", "two-falls"], editor.order().order);
-        Assert.Equal(["ending", "one-fall", "two-falls"], EditorFixture.entries(Assigned).Select(e => e.level.name));
-        Assert.Null(EditorFixture.entries(Assigned)[0].dummy);
+        Assert.Equal(["ending", "one-fall", "two-falls"], EditorFilesFixture.entries(Assigned).Select(e => e.level.name));
+        Assert.Null(EditorFilesFixture.entries(Assigned)[0].dummy);
     }
 
     [Fact]
     public void A_level_dragged_into_the_unassigned_list_leaves_the_sequence_and_the_lists_keep_their_counts()
     {
-        using var editor = new EditorFixture();
-        var pool = EditorFixture.list(Unassigned);
+        using var editor = new EditorFilesFixture();
+        var pool = EditorFilesFixture.list(Unassigned);
         var newLevelCard = pool.listParent.transform.GetChild(0).gameObject.GetComponent<Quillmere.Engine.RectTransform>()!;
 
-        editor.Drag(EditorFixture.entries(Assigned)[1], newLevelCard.canvasRect.center - new Vector2(0f, LevelListItem.height * 0.6f));
+        editor.Drag(EditorFilesFixture.entries(Assigned)[1], newLevelCard.canvasRect.center - new Vector2(0f, LevelListItem.height * 0.6f));
         editor.Frames(2);
 
-        Assert.Equal(["one-fall", "ending"], names(EditorFixture.manager.levels));
-        Assert.Equal(["two-falls"], names(EditorFixture.manager.unassignedLevels));
+        Assert.Equal(["one-fall", "ending"], names(EditorFilesFixture.manager.levels));
+        Assert.Equal(["two-falls"], names(EditorFilesFixture.manager.unassignedLevels));
         Assert.Equal(["one-fall", "ending"], editor.order().order);
         Assert.Equal(["two-falls"], editor.order().unassigned);
         Assert.Equal([2], editor.order().groups);
-        Assert.Equal(2, EditorFixture.entries(Assigned).Count);
-        Assert.Equal(["two-falls"], EditorFixture.entries(Unassigned).Select(e => e.level.name));
+        Assert.Equal(2, EditorFilesFixture.entries(Assigned).Count);
+        Assert.Equal(["two-falls"], EditorFilesFixture.entries(Unassigned).Select(e => e.level.name));
         Assert.Same(newLevelCard.transform, pool.listParent.transform.GetChild(0));
 
         // A list told of a level from elsewhere builds its entries again.
-        EditorFixture.manager.unassignedLevels.Add(Flow.FlowLevels.Ending("spare"));
+        EditorFilesFixture.manager.unassignedLevels.Add(Flow.FlowLevels.Ending("spare"));
         editor.Frames(1);
-        Assert.Equal(["two-falls", "spare"], EditorFixture.entries(Unassigned).Select(e => e.level.name));
+        Assert.Equal(["two-falls", "spare"], EditorFilesFixture.entries(Unassigned).Select(e => e.level.name));
     }
 
     [Fact]
     public void Clicking_an_entry_opens_its_level_in_the_editor()
     {
-        using var editor = new EditorFixture();
-        var at = centre(EditorFixture.entries(Assigned)[1]) + new Vector2(LevelListItem.width * 0.25f, 0f);
+        using var editor = new EditorFilesFixture();
+        var at = centre(EditorFilesFixture.entries(Assigned)[1]) + new Vector2(LevelListItem.width * 0.25f, 0f);
 
         editor.Press(at);
         editor.Release();
 
-        Assert.Equal(1, EditorFixture.manager.currentLevelIndex);
-        Assert.Equal("two-falls", EditorFixture.manager.currentLevelData!.name);
+        Assert.Equal(1, EditorFilesFixture.manager.currentLevelIndex);
+        Assert.Equal("two-falls", EditorFilesFixture.manager.currentLevelData!.name);
         Assert.Equal(UiScreen.Id.EditorTools, ScreenManager.instance!.currentScreen);
 
         // Saved again, the level is a new object: its entry shows that one, not the one it was made with.
-        EditorFixture.manager.SaveCurrentLevel();
+        EditorFilesFixture.manager.SaveCurrentLevel();
         ScreenManager.instance.SetScreen(UiScreen.Id.EditorLevelSelect);
         editor.Frames(1);
-        Assert.Same(EditorFixture.manager.currentLevelData, EditorFixture.entries(Assigned)[1].level);
+        Assert.Same(EditorFilesFixture.manager.currentLevelData, EditorFilesFixture.entries(Assigned)[1].level);
     }
 
     [Fact]
     public void The_wheel_scrolls_the_list_under_the_pointer_only()
     {
-        using var editor = new EditorFixture();
-        var order = EditorFixture.list(Assigned);
-        var pool = EditorFixture.list(Unassigned);
+        using var editor = new EditorFilesFixture();
+        var order = EditorFilesFixture.list(Assigned);
+        var pool = EditorFilesFixture.list(Unassigned);
         var top = order.listParent.anchoredPosition.Y;
 
         editor.Point(order.viewport.canvasRect.center);

@@ -10,12 +10,12 @@ public class SharedLevelTests
     {
         // Renamed on its way, as downloads often are.
         var sent = Path.Combine(Path.GetTempPath(), $"quillmere-sent-{Guid.NewGuid():N} (1).json");
-        using (var editor = new EditorFixture())
+        using (var editor = new EditorFilesFixture())
         {
-            EditorFixture.manager.LoadLevel(1);
-            EditorFixture.actions.ShareCurrentLevel();
+            EditorFilesFixture.manager.LoadLevel(1);
+            EditorFilesFixture.actions.ShareCurrentLevel();
             var shared = Path.Combine(editor.flow.dataFolder, SharedLevelFile.folderName, "two-falls.json");
-            Assert.Contains(shared, EditorFixture.actions.messages.text);
+            Assert.Contains(shared, EditorFilesFixture.actions.messages.text);
             File.Copy(shared, sent);
         }
         try
@@ -52,8 +52,8 @@ public class SharedLevelTests
     [Fact]
     public void The_level_tool_solves_and_simulates_a_shared_file()
     {
-        using var editor = new EditorFixture();
-        EditorFixture.actions.ShareCurrentLevel();
+        using var editor = new EditorFilesFixture();
+        EditorFilesFixture.actions.ShareCurrentLevel();
         var shared = Path.Combine(editor.flow.dataFolder, SharedLevelFile.folderName, "one-fall.json");
         var output = new StringWriter();
 

@@ -5,11 +5,11 @@ using Quillmere.Tests.Flow;
 namespace Quillmere.Tests.LevelEditor;
 
 /// <summary>A headless game in editor mode over a temporary copy of the flow levels, with keys, clicks and drags at its interface.</summary>
-sealed class EditorFixture : IDisposable
+sealed class EditorFilesFixture : IDisposable
 {
     public readonly FlowFixture flow = FlowFixture.Standard();
 
-    public EditorFixture()
+    public EditorFilesFixture()
     {
         flow.Start(editor: true);
         flow.Frames(2);
@@ -33,8 +33,10 @@ sealed class EditorFixture : IDisposable
     public void Chord(Key key, params Key[] held)
     {
         foreach (var modifier in held)
-            flow.input.HoldKeyThisFrame(modifier);
+            flow.input.HoldKey(modifier);
         Key(key);
+        foreach (var modifier in held)
+            flow.input.LiftKey(modifier);
     }
 
     /// <summary>Types a name into the prompt (letters, digits, '-' as Space) and presses Return.</summary>
