@@ -84,6 +84,8 @@ public sealed class LevelStoreActions : Component
                 return;
             manager.LoadLevel(level);
             ScreenManager.instance?.SetScreen(UiScreen.Id.EditorTools);
+            messages.ShowText(savedKey, name);
+            check.Start(level);
         });
     }
 
