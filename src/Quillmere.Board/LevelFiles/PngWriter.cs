@@ -4,7 +4,7 @@ using System.IO.Compression;
 namespace Quillmere;
 
 /// <summary>Writes 8-bit RGB pictures as PNG files, the same bytes for the same pixels.</summary>
-internal static class PngWriter
+public static class PngWriter
 {
     static readonly byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
 

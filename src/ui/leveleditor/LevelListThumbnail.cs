@@ -4,25 +4,27 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// A level entry's picture: the level drawn from above by <see cref="LevelThumbnail"/>, the same
-/// picture the level tool stores in thumbnails/, drawn here so that a level saved a moment ago, or
-/// one without a stored picture, shows as it now is. Drawn on a worker; a click on it is a click on the entry.
+/// A level entry's picture: the level's stored thumbnail, or, where it has none or the level file
+/// is newer than it, the level drawn afresh by <see cref="LevelThumbnail"/>. Made on a worker, so
+/// opening the lists never waits; a click on it is a click on the entry.
 /// </summary>
 public sealed class LevelListThumbnail : Component, IPointerClickHandler
 {
-    /// <summary>Each level is drawn once, however often the lists are rebuilt.</summary>
-    static readonly ConditionalWeakTable<LevelData, Task<byte[]>> drawn = [];
+    /// <summary>Each level's picture is made once, however often the lists are rebuilt.</summary>
+    static readonly ConditionalWeakTable<LevelData, Task<Texture2D>> pictures = [];
 
     public LevelListItem parent = null!;
     public RawImage image = null!;
 
-    Task<byte[]>? pending;
+    Task<Texture2D>? pending;
     float alpha;
     float velocity;
 
-    public void Show(LevelData level)
+    /// <summary>Shows the level's picture; levelsFolder is where its file and thumbnails/ lie.</summary>
+    public void Show(LevelData level, string levelsFolder)
     {
-        pending = drawn.GetValue(level, static level => Task.Run(() => LevelThumbnail.Pixels(level)));
+        pending = pictures.GetValue(level, level => Task.Run(() => stored(level, levelsFolder) ?? draw(level)));
+        image.texture = null;
         alpha = 0f;
         image.color = new Color(1f, 1f, 1f, 0f);
     }
@@ -34,7 +36,7 @@ public sealed class LevelListThumbnail : Component, IPointerClickHandler
         if (pending is { IsCompleted: true } done)
         {
             pending = null;
-            image.texture = draw(done.GetAwaiter().GetResult());
+            image.texture = done.GetAwaiter().GetResult();
         }
         if (image.texture == null || alpha >= 1f)
             return;
@@ -42,10 +44,29 @@ public sealed class LevelListThumbnail : Component, IPointerClickHandler
         image.color = new Color(1f, 1f, 1f, alpha > 0.995f ? 1f : alpha);
     }
 
-    Texture2D draw(byte[] rgb)
+    /// <summary>The stored picture, unless it is missing, older than the level's file, or unreadable.</summary>
+    internal static Texture2D? stored(LevelData level, string levelsFolder)
+    {
+        var picture = LevelThumbnail.PathOf(levelsFolder, level.name);
+        var file = Path.Combine(levelsFolder, level.name + LevelFile.extension);
+        try
+        {
+            if (!File.Exists(picture) || File.GetLastWriteTimeUtc(picture) < File.GetLastWriteTimeUtc(file))
+                return null;
+            return PngDecoder.Load(picture);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Warning($"{picture}: the level's picture cannot be read ({error.Message}); it is drawn afresh.");
+            return null;
+        }
+    }
+
+    internal static Texture2D draw(LevelData level)
     {
         const int size = LevelThumbnail.size;
-        var texture = new Texture2D(size, size) { name = "Thumbnail " + parent.level.name };
+        var rgb = LevelThumbnail.Pixels(level);
+        var texture = new Texture2D(size, size) { name = "Thumbnail " + level.name };
         // The picture's rows run from the top; the texture's from the bottom.
         for (var y = 0; y < size; y++)
         {

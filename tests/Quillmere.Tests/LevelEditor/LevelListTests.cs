@@ -86,6 +86,23 @@ public class LevelListTests
         Assert.Equal(0f, pool.listParent.anchoredPosition.Y);
     }
 
+    [Fact]
+    public void An_entry_shows_the_stored_picture_unless_its_level_is_newer_and_both_pictures_agree()
+    {
+        using var flow = Flow.FlowFixture.Standard();
+        var level = LevelFile.Load(Path.Combine(flow.levelsFolder, "two-falls.json"));
+        var picture = LevelThumbnail.PathOf(flow.levelsFolder, level.name);
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        File.WriteAllBytes(picture, LevelThumbnail.Render(level));
+
+        var stored = LevelListThumbnail.stored(level, flow.levelsFolder);
+        Assert.NotNull(stored);
+        Assert.True(stored.GetPixels().SequenceEqual(LevelListThumbnail.draw(level).GetPixels()));
+
+        File.SetLastWriteTimeUtc(picture, File.GetLastWriteTimeUtc(Path.Combine(flow.levelsFolder, "two-falls.json")).AddMinutes(-1));
+        Assert.Null(LevelListThumbnail.stored(level, flow.levelsFolder));
+    }
+
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(4, 0f)]
