@@ -282,7 +282,7 @@ public static class PillarShaders
             float glint = pow(max(dot(reflect(-l, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 40.0);
             vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.4) + glint * 0.5 * _LightColor.rgb;
             // Wet stone reads darker, with fine bright ripples on it, and not by its hue alone.
-            color *= 0.72;
+            color *= 0.6;
             float ripple = sin(dot(worldPosition.xz, vec2(0.8, 0.6)) * 48.0 + noise(worldPosition.xz * 5.0) * 6.0);
             color += smoothstep(0.75, 1.0, ripple) * 0.4;
             float edge = noise(worldPosition.xz * 9.0) * 0.25;
