@@ -34,13 +34,10 @@ internal sealed class MergedChunk
     public void Rebuild()
     {
         dirty = false;
+        // An empty chunk is not drawn: its buffers wait, sized as they were, for members to come back.
         if (members.Count == 0)
         {
-            // Emptied for a while (its renderers hidden or moving): it keeps its buffers for their
-            // return and draws nothing meanwhile.
             vertexCount = 0;
-            mesh.indexData.AsSpan().Clear();
-            mesh.MarkChanged();
             return;
         }
         Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];

@@ -94,6 +94,11 @@ public sealed partial class LevelComponent
         }
 
         var camera = gameCamera.camera;
+        if (updateKeyboard(camera))
+        {
+            input.SetBuffering(false);
+            return;
+        }
         var pressed = input.Pressed();
         if (pressed || input.bufferedPress || input.IsHovering())
         {
