@@ -48,6 +48,7 @@ static class GameScene
         var environment = EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
         BackdropScene.Build(scene, environment);
         var plants = PlantScene.Build(scene, environment);
+        CreditsScene.BuildLand(scene, plants);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
