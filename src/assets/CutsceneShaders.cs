@@ -86,6 +86,20 @@ public static class CutsceneShaders
             return lit + highlight * mix(0.03, 0.22, gloss) * _LightColor.rgb;
         }
 
+        float hash(vec2 p)
+        {
+            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+        }
+
+        // Value noise in 0..1: the grain of earth and stone finer than the mesh's vertices.
+        float grain(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
         // A breath of the sky over everything, as over the board.
         vec3 hazed(vec3 color)
         {
@@ -105,9 +119,11 @@ public static class CutsceneShaders
             // Green follows the dark edge a few units behind, softly, and more in hollows than on crests.
             float green = wetnessAt(worldPosition, 3.0, 6.0) * smoothstep(0.15, 0.75, uv.y);
             float shore = 1.0 - smoothstep(0.05, 0.7, uv.x);
-            vec3 dry = tint.rgb;
+            vec2 ground = worldPosition.xz;
+            float fine = grain(ground * 2.3) * 0.6 + grain(ground * 7.1) * 0.4;
+            vec3 dry = tint.rgb * (0.88 + 0.22 * fine);
             vec3 color = mix(dry, dry * 0.72, wet);
-            vec3 moss = mix(mossDark, mossLight, smoothstep(0.3, 0.9, uv.y) * n.y);
+            vec3 moss = mix(mossDark, mossLight, smoothstep(0.3, 0.9, uv.y) * n.y) * (0.85 + 0.3 * fine);
             color = mix(color, moss * mix(1.0, 0.85, wet), green * (1.0 - shore));
             color = mix(color, wetSoil, shore * 0.8);
             finalColor = vec4(hazed(sunlit(color, n, max(wet * 0.4, shore))), 1.0);
@@ -134,13 +150,13 @@ public static class CutsceneShaders
             // Two crossing trains of ripples, drawn in the sheet's own frame.
             float a = sin(p.x * 1.7 + p.y * 0.6 + t * 1.3) + sin(p.x * -0.8 + p.y * 2.3 - t * 1.1);
             float b = cos(p.x * 2.9 - p.y * 1.4 + t * 1.9) * 0.5;
-            vec3 n = normalize(vec3(0.08 * (a + b), 1.0, 0.08 * (a - b)));
+            vec3 n = normalize(vec3(0.16 * (a + b), 1.0, 0.16 * (a - b)));
             vec3 l = normalize(_LightDirection.xyz);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float glint = pow(max(dot(n, normalize(l + toEye)), 0.0), 90.0);
-            vec3 color = mix(deep, shallow, 0.55 + 0.12 * a);
+            float glint = pow(max(dot(n, normalize(l + toEye)), 0.0), 60.0);
+            vec3 color = mix(deep, shallow, 0.5 + 0.18 * a);
             color = color * (0.78 + 0.3 * max(dot(n, l), 0.0)) + glint * 0.6 * _LightColor.rgb;
-            finalColor = vec4(hazed(color), 0.78);
+            finalColor = vec4(hazed(color), 0.72);
         }
         """;
 }

@@ -4,13 +4,16 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The ending's land as a few meshes, built once in the scenery root's frame: the ground, the
-/// water sheet, and every rock and stump merged into one, so the whole land costs three draws.
+/// The ending's land as a few meshes, built once in the scenery root's frame: the ground in a
+/// few strips, the water sheet, and every rock and stump merged into one, so the whole land
+/// costs a handful of draws.
 /// </summary>
 public static class LandscapeMeshes
 {
-    /// <summary>Ground grid step: fine enough for the stream's banks, small enough for one 16-bit mesh.</summary>
-    const float groundStep = 0.8f;
+    /// <summary>Ground grid step: fine enough that the water's edge along the stream's banks looks smooth.</summary>
+    const float groundStep = 0.5f;
+    /// <summary>The renderer merges a still mesh of up to this many vertices with the others of its material.</summary>
+    const int maxStripVertices = 16384;
     /// <summary>Sampling distance for the ground's normals.</summary>
     const float slopeStep = 0.2f;
 
@@ -20,13 +23,24 @@ public static class LandscapeMeshes
     static readonly Color dryStone = Color.FromHex("#B3A895");
 
     /// <summary>
-    /// The ground: dry earth and warm stone in patches, by the vertex colour. Channel 0 holds the
-    /// height above the water (x) and the patchiness of the moss that comes with the wet (y).
+    /// The ground, in strips along the depth, each within one 16-bit mesh: dry earth and warm stone
+    /// in patches, by the vertex colour. Channel 0 holds the height above the water (x) and the
+    /// patchiness of the moss that comes with the wet (y).
     /// </summary>
-    public static Mesh Ground()
+    public static Mesh[] Ground()
     {
         var columns = (int)MathF.Round((EndingLandscape.maxX - EndingLandscape.minX) / groundStep) + 1;
         var rows = (int)MathF.Round((EndingLandscape.maxZ - EndingLandscape.minZ) / groundStep) + 1;
+        var rowsPerStrip = maxStripVertices / columns;
+        var strips = new List<Mesh>();
+        // Neighbouring strips share their boundary row, so the ground has no seam.
+        for (var first = 0; first < rows - 1; first += rowsPerStrip - 1)
+            strips.Add(groundStrip(columns, first, Math.Min(rowsPerStrip, rows - first), strips.Count));
+        return [.. strips];
+    }
+
+    static Mesh groundStrip(int columns, int firstRow, int rows, int index)
+    {
         var positions = new Vector3[columns * rows];
         var normals = new Vector3[positions.Length];
         var colours = new Color[positions.Length];
@@ -36,7 +50,7 @@ public static class LandscapeMeshes
             for (var column = 0; column < columns; column++)
             {
                 var x = EndingLandscape.minX + column * groundStep;
-                var z = EndingLandscape.minZ + row * groundStep;
+                var z = EndingLandscape.minZ + (firstRow + row) * groundStep;
                 var i = column + row * columns;
                 var height = EndingLandscape.Height(x, z);
                 positions[i] = new Vector3(x, height, z);
@@ -56,7 +70,6 @@ public static class LandscapeMeshes
             {
                 var a = column + row * columns;
                 var b = a + columns;
-                // Clockwise seen from above, as the engine's left-handed front faces are.
                 triangles[t++] = a;
                 triangles[t++] = b;
                 triangles[t++] = a + 1;
@@ -65,7 +78,7 @@ public static class LandscapeMeshes
                 triangles[t++] = b + 1;
             }
         }
-        var mesh = new Mesh { name = "Ending ground" };
+        var mesh = new Mesh { name = $"Ending ground {index + 1}" };
         mesh.SetVertices(positions);
         mesh.SetNormals(normals);
         mesh.SetColors(colours);

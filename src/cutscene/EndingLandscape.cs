@@ -38,8 +38,8 @@ public static class EndingLandscape
     const float hillSize = 14f;
     const float bumpHeight = 0.35f;
     const float bumpSize = 4.5f;
-    const float streamDepth = 2.8f;
-    const float streamWidth = 2.1f;
+    const float streamDepth = 2.5f;
+    const float streamWidth = 1.25f;
 
     /// <summary>Height of the ground at (x, z) in the root's frame.</summary>
     public static float Height(float x, float z)

@@ -51,9 +51,11 @@ static class CreditsScene
         var land = new GameObject(scene, "Ending Land");
         land.transform.localRotation = EndingLandscape.rotation;
         var scatter = new EndingScatter(plants.flowerShapes.Count);
-        piece(scene, land, "Ground", LandscapeMeshes.Ground(), CutsceneShaders.Terrain());
-        piece(scene, land, "Stones", LandscapeMeshes.Stones(scatter.stones, EndingScatter.defaultSeed), CutsceneShaders.Stone());
-        var water = piece(scene, land, "Water", LandscapeMeshes.Water(waterTravel), CutsceneShaders.Water());
+        var ground = new Material(CutsceneShaders.Terrain()) { name = "Ending ground" };
+        foreach (var strip in LandscapeMeshes.Ground())
+            piece(scene, land, strip.name, strip, ground);
+        piece(scene, land, "Stones", LandscapeMeshes.Stones(scatter.stones, EndingScatter.defaultSeed), new Material(CutsceneShaders.Stone()) { name = "Ending stones" });
+        var water = piece(scene, land, "Water", LandscapeMeshes.Water(waterTravel), new Material(CutsceneShaders.Water()) { name = "Ending water" });
         var holder = new GameObject(scene, "Plants", land.transform);
         var entities = new CutsceneEntity[scatter.plants.Count];
         for (var i = 0; i < entities.Length; i++)
@@ -69,11 +71,11 @@ static class CreditsScene
         });
     }
 
-    static GameObject piece(Scene scene, GameObject land, string name, Mesh mesh, Shader shader)
+    static GameObject piece(Scene scene, GameObject land, string name, Mesh mesh, Material material)
     {
         var piece = new GameObject(scene, name, land.transform);
         piece.AddComponent<MeshFilter>().sharedMesh = mesh;
-        piece.AddComponent<MeshRenderer>().sharedMaterial = new Material(shader) { name = "Ending " + name.ToLowerInvariant() };
+        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
         return piece;
     }
 
