@@ -113,6 +113,8 @@ static class GameScene
         cameraObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, -TarnwellCamera.orthoDistance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;
+        // The field of view is always twice the half-height; the game camera refreshes it only when the half-height changes, which at zoom 1 it never does.
+        camera.fieldOfView = 2f * camera.orthographicSize;
         camera.nearClipPlane = TarnwellCamera.orthoNear;
         camera.farClipPlane = SceneSettings.cameraFarClip;
         camera.backgroundColor = SceneSettings.skyHorizon;
