@@ -4,12 +4,13 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Input from a script or a test: a pointer (the left mouse button) that is
-/// pressed, moved and released at screen points, and keys and wheel moves for
-/// the next frame. Points are given from the top left, as people read a screenshot.
+/// pressed, moved and released at screen points, and keys, clicks of the other
+/// mouse buttons and wheel moves for the next frame. Points are given from the top left, as people read a screenshot.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
+    readonly List<int> clicksThisFrame = new();
     Vector2 pointerTopLeft;
     bool pointerDown;
     bool clickedDown;
@@ -37,6 +38,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Wheel(float delta) => wheel += delta;
 
+    /// <summary>A whole click (down and up) of a mouse button other than the pointer's, in the next frame.</summary>
+    public void ClickButton(int button) => clicksThisFrame.Add(button);
+
     public void Poll(InputState state)
     {
         state.mousePosition = new Vector2(pointerTopLeft.X, Screen.height - pointerTopLeft.Y);
@@ -49,6 +53,12 @@ public sealed class ScriptedInputSource : IInputSource
         foreach (var key in keysThisFrame)
             state.PressKeyThisFrame(key);
         keysThisFrame.Clear();
+        foreach (var button in clicksThisFrame)
+        {
+            state.ClickButtonThisFrame(button, pressed: true);
+            state.ClickButtonThisFrame(button, pressed: false);
+        }
+        clicksThisFrame.Clear();
         state.mouseScrollDelta = new Vector2(0, wheel);
         wheel = 0;
     }
