@@ -7,9 +7,10 @@ namespace Quillmere;
 /// "_WetnessHeightFactor", "_WaterBaseHeight" and "_WetnessBlend", by the same rule as the plants:
 /// wet once the front has passed the point's depth plus its height times the factor.
 /// Terrain: the vertex colour's dry earth and stone darkens as the front passes and greens a few
-/// units behind it, in patches (texture channel 0: y the patchiness, x the height above the water,
-/// where the shore stays dark). Stone: rocks and stumps darken and gloss when wet. Water: a clear
-/// teal sheet whose ripples are laid out in its own frame (channel 0), so they travel with it.
+/// units behind it, in patches (texture channel 0: y the patchiness, x the height in the land's
+/// own frame, where ground just above "_WaterBaseHeight" stays dark as a shore). Stone: rocks and
+/// stumps darken and gloss when wet. Water: a clear teal sheet whose ripples are laid out in its
+/// own frame (channel 0), so they travel with it.
 /// </summary>
 public static class CutsceneShaders
 {
@@ -118,7 +119,7 @@ public static class CutsceneShaders
             float wet = wetnessAt(worldPosition, 0.0, _WetnessBlend);
             // Green follows the dark edge a few units behind, softly, and more in hollows than on crests.
             float green = wetnessAt(worldPosition, 3.0, 6.0) * smoothstep(0.15, 0.75, uv.y);
-            float shore = 1.0 - smoothstep(0.05, 0.7, uv.x);
+            float shore = 1.0 - smoothstep(0.05, 0.7, uv.x - _WaterBaseHeight);
             vec2 ground = worldPosition.xz;
             float fine = grain(ground * 2.3) * 0.6 + grain(ground * 7.1) * 0.4;
             vec3 dry = tint.rgb * (0.88 + 0.22 * fine);

@@ -24,7 +24,7 @@ public static class LandscapeMeshes
 
     /// <summary>
     /// The ground, in strips along the depth, each within one 16-bit mesh: dry earth and warm stone
-    /// in patches, by the vertex colour. Channel 0 holds the height above the water (x) and the
+    /// in patches, by the vertex colour. Channel 0 holds the height in the land's frame (x) and the
     /// patchiness of the moss that comes with the wet (y).
     /// </summary>
     public static Mesh[] Ground()
@@ -59,7 +59,7 @@ public static class LandscapeMeshes
                 var grain = 0.94f + 0.12f * PerlinNoise.Sample(x * 1.7f, z * 1.7f + 9f);
                 colours[i] = Color.Lerp(dryEarth, dryStone, stony) * grain;
                 colours[i].a = 1f;
-                info[i] = new Vector2(height - EndingLandscape.waterLevel, PerlinNoise.Sample(x * 0.45f + 5f, z * 0.45f + 21f));
+                info[i] = new Vector2(height, PerlinNoise.Sample(x * 0.45f + 5f, z * 0.45f + 21f));
             }
         }
         var triangles = new int[(columns - 1) * (rows - 1) * 6];

@@ -15,6 +15,11 @@ public static class EndingLandscape
     /// <summary>Degrees about x: the land falls about 8 units in 100 towards −z.</summary>
     public const float lean = -4.6f;
     public static readonly Quaternion rotation = Rotations.Euler(lean, 0f, 0f);
+    /// <summary>
+    /// Where the root stands: low enough that the front, starting behind the board, comes into
+    /// view a few seconds into the ending and crosses it while the credits run.
+    /// </summary>
+    public static readonly Vector3 origin = new(0f, -0.7f, 0f);
 
     /// <summary>The land's extent: past the widest window's edges and the full pull-back, with a margin.</summary>
     public const float minX = -25.6f;
@@ -28,7 +33,7 @@ public static class EndingLandscape
     public const float boardRadius = 5.6f;
     /// <summary>The clearing is level to this radius and blends into the hills over the next few units.</summary>
     const float clearingBlend = 5f;
-    /// <summary>The still water's height: the controller's water base height, which the shaders also read.</summary>
+    /// <summary>The still water's height in the root's frame: the controller's water base height, which the terrain shader also reads.</summary>
     public const float waterLevel = -3.333f;
 
     /// <summary>A world height below all of the land, however far it falls away.</summary>
@@ -53,11 +58,11 @@ public static class EndingLandscape
         return groundLevel + open * (hills + stream);
     }
 
-    /// <summary>Where the stream runs at depth z: it wanders across the camera's path.</summary>
-    public static float StreamCentre(float z) => 4.5f * MathF.Sin(z / 17f) + 2f * MathF.Sin(z / 7.3f + 1.3f);
+    /// <summary>Where the stream runs at depth z: mostly to one side of the camera's path, crossing it now and then.</summary>
+    public static float StreamCentre(float z) => 6.5f * MathF.Sin(z / 26f + 0.6f) + 1.8f * MathF.Sin(z / 8.1f + 1.3f);
 
-    /// <summary>The ground's point at (x, z) in world space.</summary>
-    public static Vector3 GroundToWorld(float x, float z) => Vector3.Transform(new Vector3(x, Height(x, z), z), rotation);
+    /// <summary>A point of the root's frame in world space.</summary>
+    public static Vector3 ToWorld(Vector3 local) => origin + Vector3.Transform(local, rotation);
 
     public static bool IsUnderWater(float x, float z, float margin) => Height(x, z) < waterLevel + margin;
 

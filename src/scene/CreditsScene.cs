@@ -49,6 +49,7 @@ static class CreditsScene
     public static void BuildLand(Scene scene, ScenePillarContext plants)
     {
         var land = new GameObject(scene, "Ending Land");
+        land.transform.localPosition = EndingLandscape.origin;
         land.transform.localRotation = EndingLandscape.rotation;
         var scatter = new EndingScatter(plants.flowerShapes.Count);
         var ground = new Material(CutsceneShaders.Terrain()) { name = "Ending ground" };

@@ -10,6 +10,8 @@ public class CutscenePlantTests
 
     static IEnumerable<CutsceneEntity> plants => controller.entities;
 
+    static float viewportHeight(CutsceneEntity plant) => TarnwellCamera.Instance!.camera.WorldToViewportPoint(plant.transform.position).Y;
+
     /// <summary>Off-screen plants are hidden, and no plant has sprouted that has not been seen and wetted past its threshold.</summary>
     static void assertPlantsFollowTheFrontAndTheView()
     {
@@ -30,7 +32,8 @@ public class CutscenePlantTests
         script.Insert(0, new CallStep(_ => Assert.False(controller.land!.activeSelf)));
         CutsceneFlower? first = null;
         var growth = new List<float>();
-        script.Add(new UntilStep("a flower to sprout", () => (first = plants.OfType<CutsceneFlower>().FirstOrDefault(p => p.child != null)) != null, 2400));
+        // One in the lower half of the view, which stays in sight for the seconds it takes to grow.
+        script.Add(new UntilStep("a flower to sprout low in the view", () => (first = plants.OfType<CutsceneFlower>().FirstOrDefault(p => p.child != null && viewportHeight(p) < 0.5f)) != null, 2400));
         script.Add(new CallStep(_ => Assert.True(controller.land!.activeSelf)));
         for (var i = 0; i < 6; i++)
         {

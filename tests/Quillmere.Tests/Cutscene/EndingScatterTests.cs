@@ -8,12 +8,10 @@ public class EndingScatterTests
     static readonly EndingScatter scatter = new(flowerShapes);
     static readonly CutsceneController clock = new();
 
-    static Vector3 world(Vector3 local) => Vector3.Transform(local, EndingLandscape.rotation);
-
     /// <summary>The first moment the front gives the plant more wetness than it waits for.</summary>
     static float sproutTime(PlantSpot plant)
     {
-        var position = world(plant.position);
+        var position = EndingLandscape.ToWorld(plant.position);
         for (var t = 0f; t < 300f; t += 0.05f)
             if (clock.WetnessAt(position, clock.WetnessFront(t)) > plant.wetnessThreshold)
                 return t;
@@ -45,7 +43,7 @@ public class EndingScatterTests
         Assert.NotEmpty(pillars);
         foreach (var plant in scatter.plants)
         {
-            var at = world(plant.position);
+            var at = EndingLandscape.ToWorld(plant.position);
             var flat = new Vector2(at.X, at.Z);
             // A pillar's footprint reaches its hexagon's corner radius; a plant's patch about one unit across.
             Assert.All(pillars, p => Assert.True(Vector2.Distance(flat, new Vector2(p.X, p.Z)) > MathUtils.hexRadius + 0.5f, $"plant at {plant.position} on a pillar"));
