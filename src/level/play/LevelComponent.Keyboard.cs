@@ -5,12 +5,15 @@ namespace Quillmere;
 
 /// <summary>
 /// Play by keyboard alone: the arrows (and Tab, Shift+Tab) move a focus over the pressable pillars,
-/// shown with the selection marker, and Space or Return plays the focused one's move as a hint
-/// does, through the steps of a drag, with the same events, effects and move. The mouse stays usable beside it:
+/// shown with the selection marker, and Space or Return pushes the focused one down
+/// the way a drag does, with the same events, effects and move. The mouse stays usable beside it:
 /// moving or pressing it hands the board back to the pointer until a focus key is pressed again.
 /// </summary>
 public sealed partial class LevelComponent
 {
+    /// <summary>Seconds a keyboard push takes to reach the bottom, about as long as a quick drag.</summary>
+    public const float keyPushTime = 0.16f;
+
     static readonly Vector2[] arrowDirections = [new(0f, 1f), new(0f, -1f), new(-1f, 0f), new(1f, 0f)];
     static readonly Key[] arrowKeys = [Key.Up, Key.Down, Key.Left, Key.Right];
 
@@ -26,10 +29,17 @@ public sealed partial class LevelComponent
     Vector2 lastFocusPoint;
     Vector3 lastPointer;
     bool pointerKnown;
+    HexPillar? keyPushPillar;
+    float keyPushElapsed;
 
     /// <summary>Runs the keyboard's part of a playable frame; true when it holds the board, so the pointer is left out this frame.</summary>
     bool updateKeyboard(Camera camera)
     {
+        if (keyPushPillar != null)
+        {
+            advanceKeyPush();
+            return true;
+        }
         if (pointerMoved())
             keyboardFocusShown = false;
         var arrow = pressedArrow();
@@ -59,8 +69,11 @@ public sealed partial class LevelComponent
         var pillar = pillarOf(current)!;
         selectedPillar = pillar;
         selectionHeight = level.getSelectionHeight(pillar.tile!);
-        if ((Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) && PushForPlayer(cellOf(current)))
+        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter))
+        {
+            startKeyPush(pillar);
             return true;
+        }
         // The whole marker, column and all: the hover outline alone is too faint to find the focus by.
         selectionMarker?.Refresh(pillar.transform.position, selectionHeight, highlightOnly: false);
         selectionMarker?.SetVisible(true);
@@ -111,5 +124,36 @@ public sealed partial class LevelComponent
         var cell = cellOf(order);
         var index = level.arrayIndex(cell);
         return index < level.hexPillars.Length ? level.hexPillars[index] as HexPillar : null;
+    }
+
+    void startKeyPush(HexPillar pillar)
+    {
+        keyPushPillar = pillar;
+        keyPushElapsed = 0f;
+        var top = pillar.transform.position;
+        selectionMarker?.Refresh(top, selectionHeight, highlightOnly: false);
+        selectionMarker?.SetVisible(true);
+        selectionMarker?.CreateClickEffect();
+        GameEvents.tilePressed.Trigger(pillar.tile!, top);
+    }
+
+    /// <summary>Sinks the marker as a drag would, then hits the bottom and makes the move.</summary>
+    void advanceKeyPush()
+    {
+        var pillar = keyPushPillar!;
+        keyPushElapsed += Time.deltaTime;
+        var fullDepth = selectionHeight * Level.heightIncrement;
+        var top = pillar.transform.position;
+        if (keyPushElapsed < keyPushTime)
+        {
+            var depth = fullDepth * Mathx.SmoothStep(0f, 1f, keyPushElapsed / keyPushTime);
+            selectionMarker?.Refresh(top - new Vector3(0f, depth, 0f), fullDepth - depth, false, depth, true);
+            return;
+        }
+        keyPushPillar = null;
+        selectionMarker?.Refresh(top - new Vector3(0f, fullDepth, 0f), 0f, false, fullDepth, true);
+        selectionMarker?.CreateClickEffect();
+        GameEvents.tileHitBottom.Trigger(pillar.tile!, top);
+        makeMove(pillar.tile!, top, selectionHeight);
     }
 }
