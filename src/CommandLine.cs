@@ -7,7 +7,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
+        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract] [--editor]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -21,6 +21,7 @@ static class CommandLine
                 "--headless" => options with { headless = true },
                 "--fullscreen" => options with { fullScreen = true },
                 "--attract" => options with { attract = true },
+                "--editor" => options with { editor = true },
                 "--frames" => options with { frames = positive(argument, value()) },
                 "--screenshot" => options with { screenshotPath = path(argument, value()) },
                 "--windowed" => windowed(options, value()),

@@ -16,6 +16,8 @@ sealed record GameOptions
     public bool windowSizeGiven { get; init; }
     /// <summary>Kiosk mode: the attract component comes into the scene.</summary>
     public bool attract { get; init; }
+    /// <summary>The game runs as the level editor.</summary>
+    public bool editor { get; init; }
     public string? dataDirectory { get; init; }
     public string? cloudDirectory { get; init; }
     public string? scriptPath { get; init; }

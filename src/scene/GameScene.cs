@@ -10,7 +10,7 @@ static class GameScene
     /// The game over the levels of a folder, started on the stored level or on startLevel; with no
     /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
     /// </summary>
-    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false)
+    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false, bool editor = false)
     {
         var library = LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
@@ -65,6 +65,8 @@ static class GameScene
         HintHud.Build(scene, canvas);
         LevelSelectTemplate.Build(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
+        if (editor)
+            EditorToolsScene.Build(scene, canvas);
 
         var pillarMaterials = new PillarMaterials();
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, plants);
@@ -86,6 +88,7 @@ static class GameScene
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
             startLevelIndex = startLevel,
+            editorMode = editor,
         });
     }
 
@@ -116,9 +119,12 @@ static class GameScene
         camera.farClipPlane = SceneSettings.cameraFarClip;
         camera.backgroundColor = SceneSettings.skyHorizon;
 
-        var lines = new GameObject(scene, "Guide Lines", rig.transform);
-        var leftLine = new GameObject(scene, "Left Line", lines.transform);
-        var rightLine = new GameObject(scene, "Right Line", lines.transform);
+        // The lines go with the camera, so that they keep to the framed width either side of the board's centre.
+        var lines = new GameObject(scene, "Guide Lines", cameraObject.transform);
+        var lineMesh = GuideLineShader.CreateStrip(TarnwellCamera.orthoDistance);
+        var lineMaterial = new Material(GuideLineShader.Create()) { name = "Guide line", color = SceneSettings.guideLineColor };
+        var leftLine = guideLine(scene, "Left Line", lines.transform, lineMesh, lineMaterial);
+        var rightLine = guideLine(scene, "Right Line", lines.transform, lineMesh, lineMaterial);
         lines.SetActive(false);
 
         rig.AddComponent(new TarnwellCamera
@@ -131,6 +137,14 @@ static class GameScene
             rightLine = rightLine.transform,
         });
         return camera;
+    }
+
+    static GameObject guideLine(Scene scene, string name, Transform parent, Mesh mesh, Material material)
+    {
+        var line = new GameObject(scene, name, parent);
+        line.AddComponent<MeshFilter>().sharedMesh = mesh;
+        line.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return line;
     }
 
     /// <summary>The canvas and the event system; the input manager scales the UI's drag threshold with the canvas.</summary>

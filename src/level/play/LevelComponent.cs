@@ -29,7 +29,9 @@ public sealed partial class LevelComponent : Component
     protected override void Update()
     {
         UpdateInput();
-        TutorialHand.instance?.UpdateAfterInput(this);
+        // The editor's tools drive the selection marker themselves.
+        if (!level.host.editorMode)
+            TutorialHand.instance?.UpdateAfterInput(this);
         level.UpdateVisuals();
         TarnwellCamera.Instance?.lines?.SetActive(level.host.editorMode);
         Shader.SetGlobalFloat(stateTimeId, level.stateT);
