@@ -6,7 +6,7 @@ namespace Quillmere;
 /// </summary>
 public sealed class EditorHistory
 {
-    public const int capacity = 64;
+    public const int capacity = 50;
 
     readonly LinkedList<LevelData> records = new();
     LevelData? strokeStart;

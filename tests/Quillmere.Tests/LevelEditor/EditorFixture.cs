@@ -5,8 +5,8 @@ using Quillmere.Tests.Flow;
 namespace Quillmere.Tests.LevelEditor;
 
 /// <summary>
-/// A headless game started as the editor on an 11 × 11 grid, cleared to the empty centre hexagon
-/// (61 pillars at height 15 around (5, 5)), and a script of steps that aim the pointer at pillars
+/// A headless game started as the editor, by default on an 11 × 11 grid cleared to the empty centre
+/// hexagon (61 pillars at height 15 around (5, 5)), and a script of steps that aim the pointer at pillars
 /// as a player would: at the centre of a top, or at a side facing the camera.
 /// </summary>
 sealed class EditorFixture : IDisposable
@@ -14,8 +14,18 @@ sealed class EditorFixture : IDisposable
     public static readonly IntVector2 centre = new(5, 5);
     public const int baseHeight = 15;
 
-    public readonly FlowFixture flow = new(blank());
-    public readonly List<ScriptStep> steps = FlowFixture.Script("wait 2\nkey Alpha9\nwait 1");
+    public readonly FlowFixture flow;
+    public readonly List<ScriptStep> steps;
+
+    /// <summary>The editor on a level; without one, on the empty hexagon with nothing yet to undo.</summary>
+    public EditorFixture(LevelData? level = null)
+    {
+        // An ending after it, so that the edited level is not the ending, which is played apart.
+        flow = new FlowFixture(level ?? blank(), FlowLevels.Ending());
+        steps = FlowFixture.Script(level == null ? "wait 2\nkey Alpha9\nwait 1" : "wait 2");
+        if (level == null)
+            Do(() => editor.ClearHistory());
+    }
 
     public static Level board => FlowFixture.board;
     public static Quillmere.LevelEditor editor => Quillmere.LevelEditor.Instance!;

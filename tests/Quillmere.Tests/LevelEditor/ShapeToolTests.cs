@@ -103,15 +103,14 @@ public class ShapeToolTests
         var before = "";
         editor.Do(() =>
             {
-                board.getTile(centre).hasWater = true;
-                board.getTile(centre).waterLevel = 0.5f;
-                board.getTile(centre).sunny = true;
+                var tile = board.getTile(centre);
+                (tile.sunny, tile.mossy, tile.hasBigMoss, tile.hasFlower) = (true, true, true, true);
                 before = EditorFixture.File();
             })
             .Then("hold LeftAlt")
             .Press(() => EditorFixture.Top(centre))
             .MoveTo(() => EditorFixture.Top(centre + new IntVector2(1, 0)))
-            .Do(() => Assert.True(board.getTile(centre + new IntVector2(1, 0)).sunny))
+            .Do(() => Assert.True(board.getTile(centre + new IntVector2(1, 0)) is { sunny: true, hasBigMoss: true, hasFlower: true }))
             .MoveTo(() => EditorFixture.Top(centre, EditorFixture.baseHeight))
             .Do(() => Assert.Equal(before, EditorFixture.File()))
             .Release()
