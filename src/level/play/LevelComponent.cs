@@ -29,9 +29,7 @@ public sealed partial class LevelComponent : Component
     protected override void Update()
     {
         UpdateInput();
-        // The editor's tools drive the selection marker themselves.
-        if (!level.host.editorMode)
-            TutorialHand.instance?.UpdateAfterInput(this);
+        TutorialHand.instance?.UpdateAfterInput(this);
         level.UpdateVisuals();
         TarnwellCamera.Instance?.lines?.SetActive(level.host.editorMode);
         Shader.SetGlobalFloat(stateTimeId, level.stateT);

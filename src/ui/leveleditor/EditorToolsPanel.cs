@@ -16,6 +16,8 @@ public sealed class EditorToolsPanel : Component
     public const float spacing = 6f;
     public const float labelSize = 20f;
     public const float hintSize = 17f;
+    const float minHintSize = 12f;
+    const int hintLines = 4;
     /// <summary>Portrait cards join two rows into one line of at most this many controls.</summary>
     const int controlsPerWideLine = 4;
     /// <summary>How quickly (per second) a control's colour follows its state.</summary>
@@ -115,19 +117,54 @@ public sealed class EditorToolsPanel : Component
 
     void placeHint(float inner, ref float y, bool relabel)
     {
-        hint.text = Localization.GetString(hintKey(tool), false);
+        var text = Localization.GetString(hintKey(tool), false);
         if (relabel && LocalizationManager.instance?.currentLanguage is { } language)
             hint.font = language.font;
         var rect = hint.rectTransform;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0f, 1f);
         rect.anchoredPosition = new Vector2(padding, y);
+        // A longer text in a narrow card draws smaller rather than taking more than its lines.
         hint.fontSize = hintSize;
-        rect.sizeDelta = new Vector2(inner, 3f * hintSize * hint.lineSpacing);
-        // Three lines at most: a longer text in a narrow card draws smaller rather than spilling out.
-        while (hint.preferredHeight > rect.sizeDelta.Y && hint.fontSize > 10f)
+        var lines = wrappedLines(hint, text, inner);
+        while (lines > hintLines && hint.fontSize > minHintSize)
+        {
             hint.fontSize -= 1f;
-        rect.sizeDelta = new Vector2(inner, hint.preferredHeight);
+            lines = wrappedLines(hint, text, inner);
+        }
+        hint.text = text;
+        rect.sizeDelta = new Vector2(inner, lines * hint.fontSize * hint.lineSpacing);
         y -= rect.sizeDelta.Y + spacing;
+    }
+
+    /// <summary>
+    /// How many lines the text takes when wrapped at its spaces to the width, counted a little
+    /// short of it so as never to count fewer lines than the drawing takes. The text's own line
+    /// count is known only once it has been drawn; this is known as the card is laid out.
+    /// </summary>
+    static int wrappedLines(Text measure, string content, float width)
+    {
+        var room = width * 0.97f;
+        measure.text = " ";
+        var space = measure.preferredWidth;
+        var lines = 1;
+        var x = 0f;
+        foreach (var word in content.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            measure.text = word;
+            var w = measure.preferredWidth;
+            if (x > 0f && x + space + w > room)
+            {
+                lines++;
+                x = 0f;
+            }
+            x += (x > 0f ? space : 0f) + w;
+            while (x > room)
+            {
+                lines++;
+                x -= room;
+            }
+        }
+        return lines;
     }
 
     static void fit(Text label, float room)

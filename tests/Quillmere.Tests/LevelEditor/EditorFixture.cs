@@ -78,9 +78,13 @@ sealed class EditorFixture : IDisposable
     }
 
     /// <summary>Runs the script and fails on a step that could not run.</summary>
-    public void Play()
+    public void Play(Action<GameSession>? prepare = null)
     {
-        var code = flow.Play(steps, editor: true);
+        var game = flow.Start(steps, editor: true);
+        prepare?.Invoke(game);
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        var code = flow.End();
         Assert.Null(flow.failure);
         Assert.Equal(0, code);
     }
