@@ -6,14 +6,18 @@ namespace Quillmere.Tests.LevelEditor;
 /// <summary>The shipped editor script builds its level on the campaign's first board and comes back from its play-test.</summary>
 public class EditorScriptTests
 {
-    static string scriptPath([CallerFilePath] string source = "") =>
-        Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "scripts", "editor-build-1280x720.txt");
+    static string scriptPath(string name, [CallerFilePath] string source = "") =>
+        Path.Combine(Path.GetDirectoryName(source)!, "..", "..", "scripts", name);
 
-    [Fact]
-    public void TheBuildScriptShapesPaintsWatersPlantsAndPlayTests()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheBuildScriptShapesPaintsWatersPlantsAndPlayTests(int width, int height)
     {
         using var flow = new FlowFixture();
-        var script = ScriptParser.Parse(File.ReadAllText(scriptPath()), "editor-build-1280x720.txt");
+        Quillmere.Engine.Screen.display = new Quillmere.Engine.VirtualDisplay(width, height);
+        var name = $"editor-build-{width}x{height}.txt";
+        var script = ScriptParser.Parse(File.ReadAllText(scriptPath(name)), name);
         script.Add(new CallStep(_ =>
         {
             var board = FlowFixture.board;
