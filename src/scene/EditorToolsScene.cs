@@ -108,12 +108,19 @@ static class EditorToolsScene
 
     static EditorToolsButton button(Scene scene, Transform parent, string name, string key, Action press)
     {
+        var (image, label) = pill(scene, parent, name, EditorToolsPanel.idleColor);
+        var button = image.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(press);
+        return image.gameObject.AddComponent(new EditorToolsButton { button = button, background = image, label = label, localizationKey = key });
+    }
+
+    /// <summary>A rounded control with a centred one-line label filling it.</summary>
+    static (Image image, Text label) pill(Scene scene, Transform parent, string name, Color color)
+    {
         var gameObject = new GameObject(scene, name, parent);
         var image = gameObject.AddComponent<Image>();
         image.shape = ImageShape.Circle;
-        image.color = EditorToolsPanel.idleColor;
-        var button = gameObject.AddComponent<Button>();
-        button.onClick.AddListener(press);
+        image.color = color;
         var label = new GameObject(scene, "Label", gameObject.transform).AddComponent<Text>();
         label.fontSize = EditorToolsPanel.labelSize;
         label.color = InterfaceLook.ink;
@@ -121,32 +128,22 @@ static class EditorToolsScene
         label.raycastTarget = false;
         label.alignment = TextAnchor.MiddleCenter;
         label.rectTransform.Stretch(Vector2.Zero, Vector2.Zero);
-        return gameObject.AddComponent(new EditorToolsButton { button = button, background = image, label = label, localizationKey = key });
+        return (image, label);
     }
 
     /// <summary>A pill at the top of the screen, shown only while a play-test runs: it returns to the editor, as Escape does.</summary>
     static void buildTestBar(Scene scene, Transform parent)
     {
-        var gameObject = new GameObject(scene, "End Test", parent);
-        var image = gameObject.AddComponent<Image>();
-        image.shape = ImageShape.Circle;
-        image.color = InterfaceLook.hudButton;
+        var (image, label) = pill(scene, parent, "End Test", InterfaceLook.hudButton);
         var rect = image.rectTransform;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 1f);
         rect.sizeDelta = new Vector2(260f, InterfaceLook.entryHeight);
         rect.anchoredPosition = new Vector2(0f, -InterfaceLook.hudMargin);
-        var group = gameObject.AddComponent<CanvasGroup>();
+        var group = image.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
-        gameObject.AddComponent<Button>().onClick.AddListener(() => LevelManager.Instance?.EndTestLevel());
-        var label = new GameObject(scene, "Label", gameObject.transform).AddComponent<Text>();
-        label.fontSize = EditorToolsPanel.labelSize;
-        label.color = InterfaceLook.ink;
-        label.wrap = false;
-        label.raycastTarget = false;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.rectTransform.Stretch(Vector2.Zero, Vector2.Zero);
+        image.gameObject.AddComponent<Button>().onClick.AddListener(() => LevelManager.Instance?.EndTestLevel());
         label.gameObject.AddComponent(new LocalizedText { text = label, localizationKey = "editor.endtest" });
-        gameObject.AddComponent(new EditorToolsTestBar { group = group });
+        image.gameObject.AddComponent(new EditorToolsTestBar { group = group });
     }
 
     static PaintBrush nextBrush(PaintBrush brush) => brushes[(indexOf(brush) + 1) % brushes.Length].brush;
