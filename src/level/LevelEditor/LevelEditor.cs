@@ -168,6 +168,8 @@ public sealed partial class LevelEditor : Component
     /// <summary>The level's weather goes on to the next of clear, light rain and heavy rain; one stroke.</summary>
     public void NextWeather()
     {
+        if (!adoptCurrentBoard())
+            return;
         history.Record(level.data);
         var data = level.data;
         data.weather = data.weather switch
@@ -182,6 +184,8 @@ public sealed partial class LevelEditor : Component
     /// <summary>A fresh board from a generator; one stroke.</summary>
     void generate(Action<Level> generator)
     {
+        if (!adoptCurrentBoard())
+            return;
         history.Record(level.data);
         generator(level);
         afterGroundRebuilt();
@@ -194,9 +198,8 @@ public sealed partial class LevelEditor : Component
     /// <summary>Takes back the last stroke (the one under way, if any): the board, its pillars and its shadows as they were before it.</summary>
     public void Undo()
     {
-        if (LevelManager.Instance?.currentBoard is not { } current)
+        if (!adoptCurrentBoard())
             return;
-        board = current;
         history.EndStroke(level.data);
         manipulateState = ManipulateState.None;
         toErase.Clear();
@@ -204,6 +207,15 @@ public sealed partial class LevelEditor : Component
             return;
         level.data = earlier;
         afterGroundRebuilt();
+    }
+
+    /// <summary>The panel's commands come between board frames, perhaps just after another board came in: they act on the current one.</summary>
+    bool adoptCurrentBoard()
+    {
+        if (LevelManager.Instance?.currentBoard is not { } current)
+            return false;
+        board = current;
+        return true;
     }
 
     /// <summary>The history belongs to one level: another level loaded starts it afresh.</summary>
