@@ -55,7 +55,7 @@ public sealed class EditorToolsPanel : Component
         var stale = relabel || size != laidOutFor || tool != laidOutTool;
         foreach (var row in rows)
             foreach (var control in row)
-                stale |= control.stale;
+                stale |= control.applies && control.stale;
         if (stale)
             layOut(size, language, relabel);
         var blend = Math.Clamp(Time.unscaledDeltaTime * colorSpeed, 0f, 1f);
