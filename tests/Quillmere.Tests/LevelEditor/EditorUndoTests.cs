@@ -66,4 +66,17 @@ public class EditorUndoTests
             .Do(() => Assert.Equal(0, EditorFixture.editor.history.Count))
             .Play();
     }
+
+    [Fact]
+    public void ALevelWithoutANameYetCanBeUndoneAndKeepsItsOwnName()
+    {
+        var history = new Quillmere.EditorHistory();
+        var level = FlowLevels.OneFall();
+        level.name = "";
+        history.Record(level);
+        var earlier = history.Pop();
+        Assert.NotNull(earlier);
+        Assert.Equal("", earlier.name);
+        Assert.Equal(level.tiles.Select(tile => (tile.type, tile.height)), earlier.tiles.Select(tile => (tile.type, tile.height)));
+    }
 }
