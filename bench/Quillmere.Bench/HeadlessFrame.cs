@@ -17,7 +17,8 @@ static class HeadlessFrame
         using (var game = new BenchGame())
         {
             game.Load(BenchBoards.Busy(RandomBoard.wholeGrid));
-            var (microseconds, bytes) = Program.Measure(game.Frame, warmup: 120, repetitions: 1200);
+            // The renderer's merged meshes grow while the rain fills the basins: steady frames come after.
+            var (microseconds, bytes) = Program.Measure(game.Frame, warmup: 1200, repetitions: 1200);
             Program.Report("headless frame full board", microseconds, "us");
             Program.Report("headless frame full board allocation", bytes, "bytes/frame");
         }

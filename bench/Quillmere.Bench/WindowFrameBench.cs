@@ -6,7 +6,8 @@ namespace Quillmere.Bench;
 
 /// <summary>
 /// Frames of the game in a window with every effect on (shadows, bloom, backdrop, clouds, rain):
-/// a teaching level with its spring running and the heavy-rain level, in a window of
+/// a teaching level with its spring running, the heavy-rain level and a full 19 × 19 board with
+/// water running (put in the spring level's place once the game has started), in a window of
 /// QUILLMERE_BENCH_SIZE (default 1280x720; one size a run, as a display server may not take
 /// many windows opened and closed in one process).
 /// The frame rate is left uncapped so that the figures show what a frame costs: CPU time is the
@@ -27,11 +28,14 @@ static class WindowFrameBench
         }
         var size = System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_SIZE") ?? "1280x720";
         var parts = size.Split('x');
+        var width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+        var height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         foreach (var level in new[] { "spring", "rain-basin" })
-            measure(level, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            measure(level, level, null, width, height);
+        measure("full board", "spring", BenchBoards.Busy(Quillmere.Tests.Board.RandomBoard.wholeGrid), width, height);
     }
 
-    static void measure(string levelName, int width, int height)
+    static void measure(string label, string levelName, LevelData? replacement, int width, int height)
     {
         var data = Directory.CreateTempSubdirectory("quillmere-bench-");
         Application.folders = DataFolders.InOneFolder(data.FullName);
@@ -54,6 +58,8 @@ static class WindowFrameBench
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
             session.NextFrame();
+            if (frame == 1 && replacement != null)
+                LevelManager.Instance!.LoadLevel(replacement);
             clock.Restart();
             window.BeginFrame();
             var presented = clock.Elapsed.TotalMilliseconds;
@@ -73,7 +79,7 @@ static class WindowFrameBench
             period[i] = clock.Elapsed.TotalMilliseconds;
             allocated += bytes;
         }
-        var label = $"window {levelName} {width}x{height}";
+        label = $"window {label} {width}x{height}";
         var rainLevel = Quillmere.Environment.Instance?.currentRainLevel ?? 0f;
         var watchdog = TarnwellCamera.Instance?.downscale ?? false;
         session.End();

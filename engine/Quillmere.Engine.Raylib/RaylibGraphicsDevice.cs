@@ -560,6 +560,12 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
                 Rlgl.UpdateTexture(gpu.id, 0, 0, image.width, image.height, PixelFormat.UncompressedR8G8B8A8, p);
             }
         }
+        if (image.mipmaps)
+        {
+            var levels = 1;
+            Rlgl.GenTextureMipmaps(gpu.id, image.width, image.height, PixelFormat.UncompressedR8G8B8A8, &levels);
+            Rlgl.TextureParameters(gpu.id, Rlgl.TEXTURE_MIN_FILTER, image.filterMode == FilterMode.Point ? Rlgl.TEXTURE_FILTER_MIP_NEAREST : Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        }
         gpu.version = image.version;
         return gpu;
     }

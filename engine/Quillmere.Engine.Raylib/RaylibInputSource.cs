@@ -57,10 +57,21 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
 
     void pollButton(InputState state, int button)
     {
-        var raylibButton = (MouseButton)button;
-        var held = RaylibApi.IsMouseButtonDown(raylibButton);
-        var pressed = RaylibApi.IsMouseButtonPressed(raylibButton);
-        var released = RaylibApi.IsMouseButtonReleased(raylibButton);
+        bool held, pressed, released;
+        if (button == InputState.backButton)
+        {
+            // The thumb's back button reaches raylib as its side button on X11 and as its back button elsewhere.
+            held = RaylibApi.IsMouseButtonDown(MouseButton.Side) || RaylibApi.IsMouseButtonDown(MouseButton.Back);
+            pressed = RaylibApi.IsMouseButtonPressed(MouseButton.Side) || RaylibApi.IsMouseButtonPressed(MouseButton.Back);
+            released = RaylibApi.IsMouseButtonReleased(MouseButton.Side) || RaylibApi.IsMouseButtonReleased(MouseButton.Back);
+        }
+        else
+        {
+            var raylibButton = (MouseButton)button;
+            held = RaylibApi.IsMouseButtonDown(raylibButton);
+            pressed = RaylibApi.IsMouseButtonPressed(raylibButton);
+            released = RaylibApi.IsMouseButtonReleased(raylibButton);
+        }
         state.SetButtonHeld(button, held);
         if (pressed)
             state.ClickButtonThisFrame(button, true);

@@ -5,7 +5,7 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Quillmere.Engine.Raylib;
 
 /// <summary>
-/// The game's window: resizable, 60 frames a second, full screen on F11 or Alt+Enter.
+/// The game's window: resizable, 60 frames a second, full screen on Alt+Enter (and on whatever key the game asks through <see cref="fullScreen"/>).
 /// A frame is <see cref="BeginFrame"/>, drawing, <see cref="EndFrame"/>. The finished frame
 /// is shown when the next one begins, so that <see cref="SaveScreenshot"/> after EndFrame
 /// still reads the frame just drawn.
@@ -106,7 +106,8 @@ public sealed class RaylibWindow : IDisplay, IDisposable
             RaylibApi.EndDrawing();
         framePending = false;
         var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
-        if (RaylibApi.IsKeyPressed(KeyboardKey.F11) || alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter))
+        // F11 is the game's to rebind; Alt+Enter stays the window's.
+        if (alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter))
             toggleFullScreen();
         applyFrameRate();
         if (Cursor.visible != cursorShown)

@@ -23,7 +23,7 @@ sealed partial class X11ClickCounter : IDisposable
     readonly int opcode;
     readonly IntPtr eventBuffer = Marshal.AllocHGlobal(eventBytes);
 
-    /// <summary>Completed clicks per raylib button index (left, right, middle).</summary>
+    /// <summary>Completed clicks per button of the input state (left, right, middle, back).</summary>
     public readonly int[] clicks = new int[InputState.mouseButtonCount];
 
     X11ClickCounter(IntPtr display, int opcode)
@@ -79,8 +79,8 @@ sealed partial class X11ClickCounter : IDisposable
             if (inWindow && Marshal.ReadInt32(eventBuffer, cookieEventTypeOffset) == rawButtonRelease)
             {
                 var button = Marshal.ReadInt32(Marshal.ReadIntPtr(eventBuffer, cookieDataOffset), rawDetailOffset);
-                // X numbers the buttons left 1, middle 2, right 3; raylib left 0, right 1, middle 2.
-                var index = button switch { 1 => 0, 2 => 2, 3 => 1, _ => -1 };
+                // X numbers the buttons left 1, middle 2, right 3, back 8; the input state left 0, right 1, middle 2, back 3.
+                var index = button switch { 1 => 0, 2 => 2, 3 => 1, 8 => InputState.backButton, _ => -1 };
                 if (index >= 0)
                     clicks[index]++;
             }

@@ -69,7 +69,7 @@ public static class FlowerShader
             if (group == 1 || group == 2)
             {
                 float flutter = sin(_Time.x * 6.0 + vertexColor.a * 6.2832);
-                local.xz += _DetailWind[flower].xy * flutter * len * 0.5;
+                local.xz += _DetailWind[flower].xy * flutter * len * 0.08;
             }
             vec4 world = frame * vec4(local, 1.0);
             worldPosition = world.xyz;

@@ -32,7 +32,7 @@ public static class LeavesShader
         {
             vec2 wind = mix(_Wind1.xy, _Wind2.xy, vertexTexCoord0.y);
             vec3 local = vertexPosition;
-            local.xz += wind * 0.05 * vertexTexCoord0.x;
+            local.xz += wind * 0.2 * vertexTexCoord0.x;
             vec4 world = instanceTransform * vec4(local, 1.0);
             worldPosition = world.xyz;
             worldNormal = mat3(instanceTransform) * vertexNormal;

@@ -40,6 +40,8 @@ public sealed class PillarMaterials
     public readonly Material mossyDirtMaterialNoShadows;
     public readonly Material sunlitPuddleMaterial;
     public readonly Material hardRockMaterial;
+    public readonly Material seismicRockMaterial;
+    public readonly Material sunnySeismicRockMaterial;
     public readonly Material waterfallMaterial;
     public readonly Material simplifiedWaterfallMaterial;
     public readonly Material ultraSimpleWaterfallMaterial;
@@ -59,20 +61,20 @@ public sealed class PillarMaterials
         var stone = PillarShaders.Stone();
         rockMaterial = makeStone(stone, "Rock", rockTop, stoneDetail, false);
         rockSideMaterial = makeStone(stone, "Rock side", rockSide, stoneDetail, false);
-        dirtMaterial = makeStone(stone, "Fertile soil", fertileTop, stoneDetail, false);
+        dirtMaterial = makeStone(stone, "Fertile soil", fertileTop, stoneDetail, false, PillarShaders.TopCue.Furrows);
         dirtSideMaterial = makeStone(stone, "Fertile soil side", fertileSide, stoneDetail, false);
-        sunnyRockMaterial = makeStone(stone, "Sunny rock", sunnyRockTop, stoneDetail, false);
+        sunnyRockMaterial = makeStone(stone, "Sunny rock", sunnyRockTop, stoneDetail, false, PillarShaders.TopCue.Stipple);
         mossyRockMaterial = makeStone(stone, "Mossy rock", moss, mossDetail, true);
-        sunnyMossyRockMaterial = makeStone(stone, "Sunny mossy rock", sunnyMoss, mossDetail, true);
-        mossyDirtMaterial = makeStone(stone, "Mossy soil", moss, mossDetail, true);
-        mossyDirtMaterialNoShadows = makeStone(PillarShaders.StoneNoShadows(), "Mossy soil, no shadows", moss, mossDetail, true);
-        hardRockMaterial = makeStone(stone, "Hard rock", hardRock, stoneDetail, false);
+        sunnyMossyRockMaterial = makeStone(stone, "Sunny mossy rock", sunnyMoss, mossDetail, true, PillarShaders.TopCue.Stipple);
+        mossyDirtMaterial = makeStone(stone, "Mossy soil", moss, mossDetail, true, PillarShaders.TopCue.Tufts);
+        mossyDirtMaterialNoShadows = makeStone(PillarShaders.StoneNoShadows(), "Mossy soil, no shadows", moss, mossDetail, true, PillarShaders.TopCue.Tufts);
+        hardRockMaterial = makeStone(stone, "Hard rock", hardRock, stoneDetail, false, PillarShaders.TopCue.Veins);
+        seismicRockMaterial = makeStone(stone, "Seismic rock", rockTop, stoneDetail, false, PillarShaders.TopCue.Cracks);
+        sunnySeismicRockMaterial = makeStone(stone, "Sunny seismic rock", sunnyRockTop, stoneDetail, false, PillarShaders.TopCue.Cracks | PillarShaders.TopCue.Stipple);
 
         var puddle = PillarShaders.Puddle();
         puddleMaterial = new Material(puddle) { name = "Puddle", color = new Color(0.42f, 0.5f, 0.54f, 0.5f) };
-        puddleMaterial.SetFloat("_Fade", 0f);
         sunlitPuddleMaterial = new Material(puddle) { name = "Sunlit puddle", color = new Color(0.62f, 0.6f, 0.5f, 0.55f) };
-        sunlitPuddleMaterial.SetFloat("_Fade", 0f);
 
         var surface = WaterShaders.Surface();
         waterMaterial = makeWater(surface, "Water", 1.6f);
@@ -87,7 +89,8 @@ public sealed class PillarMaterials
         ultraSimpleWaterfallMaterial.EnableKeyword(WaterShaders.ultraSimpleKeyword);
 
         var overlay = PillarShaders.Overlay();
-        wetSpotMaterial = new Material(overlay) { name = "Wet spot", color = new Color(0f, 0f, 0f, 0f), renderQueue = PillarShaders.decalQueue };
+        wetSpotMaterial = new Material(overlay) { name = "Wet spot", color = new Color(0f, 0f, 0f, 1f), renderQueue = PillarShaders.decalQueue };
+        wetSpotMaterial.EnableKeyword(PillarShaders.objectFadeKeyword);
         sunbeamMaterial = new Material(overlay) { name = "Sunbeam", color = sunbeamColor with { a = sunbeamOpacity }, renderQueue = PillarShaders.sunbeamQueue };
         sunbeamMaterial.EnableKeyword(PillarShaders.softEdgesKeyword);
         highlightMaterial = new Material(overlay) { name = "Highlight", color = new Color(1f, 0.99f, 0.93f, 0.55f), renderQueue = PillarShaders.highlightQueue };
@@ -95,10 +98,11 @@ public sealed class PillarMaterials
         linesMaterial = new Material(overlay) { name = "Left outline", color = new Color(0.2f, 0.17f, 0.15f, 0.55f), renderQueue = PillarShaders.decalQueue };
     }
 
-    internal static Material makeStone(Shader shader, string name, Color color, float detail, bool mossy)
+    internal static Material makeStone(Shader shader, string name, Color color, float detail, bool mossy, PillarShaders.TopCue cue = PillarShaders.TopCue.None)
     {
         var material = new Material(shader) { name = name, color = color };
         material.SetFloat("_Detail", detail);
+        material.SetFloat(PillarShaders.cueProperty, (float)cue);
         if (mossy)
             material.EnableKeyword(PillarShaders.mossKeyword);
         return material;

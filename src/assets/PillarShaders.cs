@@ -8,7 +8,8 @@ namespace Quillmere;
 /// and glossier, lit by "_LightDirection" and "_LightColor", faded into the sky gradient
 /// ("_SkyTop", "_SkyHorizon") between the world heights "_FogTop" and "_FogBottom", and kept
 /// from the sun where the depth shadows say taller stone stands in the way. Overlays:
-/// "_Color" times the vertex colour, alpha blended. Puddle: a film of water faded by "_Fade".
+/// "_Color" times the vertex colour, alpha blended, with "OBJECT_FADE" its opacity also scaled by
+/// the renderer's object data x. Puddle: a film of water faded by the object data x.
 /// </summary>
 public static class PillarShaders
 {
@@ -19,10 +20,27 @@ public static class PillarShaders
 
     /// <summary>The per-pillar wetness, 0..1, read from object data x.</summary>
     public const string wetnessProperty = "_Wetness";
+    /// <summary>The top's pattern marks, bits of <see cref="TopCue"/>.</summary>
+    public const string cueProperty = "_Cue";
+
+    /// <summary>Patterns that tell a pillar's top apart without its hue.</summary>
+    [Flags]
+    public enum TopCue
+    {
+        None = 0,
+        Furrows = 1,
+        Veins = 2,
+        Cracks = 4,
+        Stipple = 8,
+        Tufts = 16,
+    }
+
     /// <summary>Adds soft clumps to the stone's colour.</summary>
     public const string mossKeyword = "MOSS";
     /// <summary>Fades an overlay where its surface turns edge-on to the eye (by its normals): a soft shaft of light.</summary>
     public const string softEdgesKeyword = "SOFT_EDGES";
+    /// <summary>Scales an overlay's opacity by its renderer's object data x: decals fade one by one and still draw together.</summary>
+    public const string objectFadeKeyword = "OBJECT_FADE";
 
     /// <summary>Decals lie on the tops, under the water; the water draws next, beams and highlights last.</summary>
     public const int decalQueue = 2900;
@@ -117,9 +135,10 @@ public static class PillarShaders
         in vec4 clipPosition;
         uniform vec4 _Color;
         uniform float _Detail;
+        uniform float _Cue;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + common + "\n" + """
+        """ + "\n" + common + "\n" + cues + "\n" + """
         void main()
         {
             vec3 n = normalize(worldNormal);
@@ -131,6 +150,7 @@ public static class PillarShaders
             float clumps = noise(worldPosition.xz * 5.0 + 17.0) * 0.6 + noise(worldPosition.xz * 13.0) * 0.4;
             albedo *= mix(0.86, 1.1, smoothstep(0.3, 0.75, clumps));
         #endif
+            albedo *= topCue(worldPosition.xz, n.y);
             albedo *= clamp(1.0 - occlusion * 0.6, 0.35, 1.0);
             albedo *= 1.0 - 0.25 * _Wetness;
             float shade = sunVisibility(worldPosition);
@@ -143,12 +163,57 @@ public static class PillarShaders
         }
         """;
 
+    /// <summary>
+    /// The marks that tell the tops apart by pattern as well as by hue, one bit of "_Cue" each:
+    /// furrows on fertile soil, deep tufts where moss grows on it, a hatch of pale veins on hard rock,
+    /// dark cracks on seismic stone and a stipple of light on sunny tops. They lie in world space, so neighbouring tops join up.
+    /// </summary>
+    const string cues = """
+        float stripes(float x, float width)
+        {
+            float f = abs(fract(x) - 0.5) * 2.0;
+            return 1.0 - smoothstep(width, width + 0.18, f);
+        }
+        float topCue(vec2 p, float up)
+        {
+            int cue = int(_Cue + 0.5);
+            if (cue == 0 || up < 0.5)
+                return 1.0;
+            float shade = 1.0;
+            if ((cue & 1) != 0)
+                shade *= mix(1.06, 0.78, stripes(dot(p, vec2(0.6, 0.8)) * 9.0 + noise(p * 6.0) * 0.5, 0.35));
+            if ((cue & 2) != 0)
+            {
+                float veins = max(1.0 - stripes(dot(p, vec2(0.94, 0.34)) * 5.0, 0.9), 1.0 - stripes(dot(p, vec2(-0.34, 0.94)) * 5.0, 0.9));
+                shade *= 1.0 + 0.55 * veins;
+            }
+            if ((cue & 4) != 0)
+            {
+                float ridge = abs(noise(p * 4.5) * 2.0 - 1.0) + 0.35 * abs(noise(p * 11.0 + 5.0) * 2.0 - 1.0);
+                shade *= mix(0.5, 1.0, smoothstep(0.05, 0.16, ridge));
+            }
+            if ((cue & 16) != 0)
+            {
+                float tufts = noise(p * 16.0) * 0.6 + noise(p * 31.0 + 3.0) * 0.4;
+                shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tufts));
+            }
+            if ((cue & 8) != 0)
+            {
+                vec2 cell = p * 11.0;
+                vec2 spot = fract(cell) - 0.5 + (vec2(hash(floor(cell)), hash(floor(cell) + 7.3)) - 0.5) * 0.4;
+                shade *= 1.0 + 0.3 * (1.0 - smoothstep(0.1, 0.2, length(spot)));
+            }
+            return shade;
+        }
+        """;
+
     const string overlayVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 vertexColor;
         layout(location = 3) in vec4 vertexTexCoord0;
+        layout(location = 7) in vec4 vertexObjectData;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         out vec3 worldPosition;
@@ -156,8 +221,10 @@ public static class PillarShaders
         out vec4 tint;
         out vec2 uv;
         out vec4 clipPosition;
+        out float objectFade;
         void main()
         {
+            objectFade = vertexObjectData.x;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             worldNormal = mat3(instanceTransform) * vertexNormal;
@@ -175,6 +242,7 @@ public static class PillarShaders
         in vec4 tint;
         in vec2 uv;
         in vec4 clipPosition;
+        in float objectFade;
         uniform vec4 _Color;
         uniform vec3 viewPosition;
         out vec4 finalColor;
@@ -182,6 +250,9 @@ public static class PillarShaders
         void main()
         {
             vec4 color = _Color * tint;
+        #ifdef OBJECT_FADE
+            color.a *= objectFade;
+        #endif
         #ifdef SOFT_EDGES
             vec3 toEye = normalize(viewPosition - worldPosition);
             float facing = abs(dot(normalize(worldNormal), toEye));
@@ -198,8 +269,8 @@ public static class PillarShaders
         in vec4 tint;
         in vec2 uv;
         in vec4 clipPosition;
+        in float objectFade;
         uniform vec4 _Color;
-        uniform float _Fade;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         """ + "\n" + common + "\n" + """
@@ -210,8 +281,11 @@ public static class PillarShaders
             vec3 l = normalize(_LightDirection.xyz);
             float glint = pow(max(dot(reflect(-l, vec3(0.0, 1.0, 0.0)), toEye), 0.0), 40.0);
             vec3 color = mix(_Color.rgb, _SkyTop.rgb, 0.4) + glint * 0.5 * _LightColor.rgb;
+            // Fine bright ripples, so that a wet top reads as wet by its sheen and not by its hue alone.
+            float ripple = sin(dot(worldPosition.xz, vec2(0.8, 0.6)) * 48.0 + noise(worldPosition.xz * 5.0) * 6.0);
+            color += smoothstep(0.55, 1.0, ripple) * 0.25;
             float edge = noise(worldPosition.xz * 9.0) * 0.25;
-            float alpha = _Color.a * _Fade * smoothstep(0.0, 0.35 + edge, tint.a);
+            float alpha = _Color.a * objectFade * smoothstep(0.0, 0.35 + edge, tint.a);
             finalColor = vec4(fogged(color, worldPosition.y, clipPosition), alpha);
         }
         """;

@@ -28,6 +28,8 @@ public sealed partial class Environment : Component
 
     /// <summary>The sun: the cloud shadows are laid out across its beams.</summary>
     public Light? directionalLight;
+    /// <summary>Texels along the longer side of the sun's shadow map (0: as the view's own pixels).</summary>
+    public int shadowResolution;
 
     public Wind gustWind = new();
     public Wind detailWind = new();
@@ -137,6 +139,8 @@ public sealed partial class Environment : Component
 
     protected override void Start()
     {
+        if (directionalLight != null)
+            directionalLight.shadowCustomResolution = shadowResolution;
         if (timeline != null)
             timeline.enabled = false;
     }

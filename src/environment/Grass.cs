@@ -253,9 +253,9 @@ public sealed class Grass : Component, IPillarGrass
         if (slot == null)
             return;
         var position = transform.position;
-        var g = WindSample.Gust(position);
-        var d1 = WindSample.Detail(position);
-        var d2 = WindSample.Detail2(position);
+        var g = PlantWind.Gust(position);
+        var d1 = PlantWind.Detail(position);
+        var d2 = PlantWind.Detail2(position);
         slot.Matrices(transformArray)[0] = transform.localToWorldMatrix;
         slot.Vectors(modifiersArray)[0] = new Vector4(lengthModifier, curlModifier, wetness, wetSpotRadius);
         slot.Vectors(wetSpotColorArray)[0] = wetSpotColor;

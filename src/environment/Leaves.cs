@@ -120,9 +120,9 @@ public sealed class Leaves : Component
         if (LevelManager.Instance?.paused ?? false)
             return;
         var position = transform.position;
-        var g = WindSample.Gust(position);
-        var d1 = WindSample.Detail(position);
-        var d2 = WindSample.Detail2(position);
+        var g = PlantWind.Gust(position);
+        var d1 = PlantWind.Detail(position);
+        var d2 = PlantWind.Detail2(position);
         var material = meshRenderer.material;
         material.SetVector(wind1Id, new Vector4(0.1f * g.X + 0.1f * d1.X, 0.1f * g.Y + 0.1f * d1.Y, 0f, 0f));
         material.SetVector(wind2Id, new Vector4(0.1f * g.X + 0.1f * d2.X, 0.1f * g.Y + 0.1f * d2.Y, 0f, 0f));

@@ -27,6 +27,8 @@ public sealed class Flower : Component, IPillarFlower
 
     /// <summary>Seconds after an undo during which the life animation runs fast and a bloom makes no show.</summary>
     const float fastChangeTime = 0.25f;
+    /// <summary>Degrees of stem bend per unit of gust: the strongest gusts lean a stem by about ten degrees.</summary>
+    const float gustDegrees = 20f;
     const float fastSpeed = 8f;
     const float generatedScale = 1.25f;
 
@@ -154,8 +156,8 @@ public sealed class Flower : Component, IPillarFlower
             return;
         animator.enabled = !(manager?.editorMode ?? false);
         var position = transform.position;
-        var gust = WindSample.Gust(position) * WindSample.gustIntensity;
-        var detail = WindSample.Detail(position) * WindSample.detailIntensity;
+        var gust = PlantWind.GustWithIntensity(position) * gustDegrees;
+        var detail = PlantWind.DetailWithIntensity(position);
         UpdateStem(gust);
         updateAnimationInfo();
         writeSlot(detail);

@@ -170,13 +170,17 @@ public sealed partial class HexPillar : Component, IHexPillar
         {
             if (!water.gameObject.activeSelf)
                 water.gameObject.SetActive(true);
-            updateWater();
+            refreshWaterSurface();
         }
-        else if (water.gameObject.activeSelf)
+        else
         {
-            if (!undo)
-                puddle.SetTrigger(absorbId);
-            water.gameObject.SetActive(false);
+            waterSurfaceStale |= !waterSurfaceUnchanged();
+            if (water.gameObject.activeSelf)
+            {
+                if (!undo)
+                    puddle.SetTrigger(absorbId);
+                water.gameObject.SetActive(false);
+            }
         }
         undo = false;
 
@@ -229,6 +233,7 @@ public sealed partial class HexPillar : Component, IHexPillar
         Tile.Type.Fertile => hasMoss
             ? bigMossAnimationPlaying ? materials.mossyDirtMaterialNoShadows : materials.mossyDirtMaterial
             : materials.dirtMaterial,
+        Tile.Type.Seismic when !hasMoss => t.sunny ? materials.sunnySeismicRockMaterial : materials.seismicRockMaterial,
         _ => hasMoss
             ? t.sunny ? materials.sunnyMossyRockMaterial : materials.mossyRockMaterial
             : t.sunny ? materials.sunnyRockMaterial : materials.rockMaterial,

@@ -18,7 +18,7 @@ sealed class NextStep(int line) : ScriptStep(line)
             throw new ScriptFailure(line, $"cannot go on: {problem}");
         if (context.game.nextLevelReady)
         {
-            context.input.PressKey(Key.Enter);
+            context.input.PressKey(KeyMap.KeyFor(KeyMap.Action.NextLevel));
             return ScriptStepResult.FinishedAfterFrame;
         }
         if (framesWaited >= maxFrames)

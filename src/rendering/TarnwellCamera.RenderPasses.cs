@@ -90,13 +90,11 @@ public sealed partial class TarnwellCamera
             renderDepthShadows();
         exportFrameGlobals();
         decideMotionBlur();
-        if (System.Environment.GetEnvironmentVariable("ATM_DEBUG") == "1") postProcessing!.enabled = false;
     }
 
     /// <summary>Just after the game camera renders: a downscaled picture goes to the screen (through the image effect when there is one).</summary>
     public void AfterRender()
     {
-        if (System.Environment.GetEnvironmentVariable("ATM_DEBUG") == "1") Graphics.Blit(depthShadowsTexture, null);
         if (!downscale)
             return;
         camera.targetTexture = null;
@@ -104,10 +102,13 @@ public sealed partial class TarnwellCamera
             Graphics.Blit(renderTexture, null);
     }
 
+    /// <summary>
+    /// The depth-shadow texture is the sun's shadow map: the view's shape, at the light's own
+    /// resolution when it has one. A new size (the window, or the light's resolution) draws it afresh.
+    /// </summary>
     void prepareDepthShadowsTexture()
     {
-        var width = Math.Max(camera.pixelWidth, 1);
-        var height = Math.Max(camera.pixelHeight, 1);
+        var (width, height) = directionalLight?.ShadowMapSize(camera.pixelWidth, camera.pixelHeight) ?? (Math.Max(camera.pixelWidth, 1), Math.Max(camera.pixelHeight, 1));
         if (depthShadowsTexture != null && depthShadowsTexture.width == width && depthShadowsTexture.height == height)
             return;
         depthShadowsTexture?.Release();
@@ -139,12 +140,20 @@ public sealed partial class TarnwellCamera
             Shader.SetGlobalFloat(useShadowMaskId, 0f);
             shadowCamera.clearFlags = CameraClearFlags.SolidColor;
         }
+        setLightShadows(LightShadows.Hard);
         shadowCamera.RenderWithShader(masked ? depthShadowsMaskedShader : depthShadowsShader, PillarShaders.renderTypeTag);
+        setLightShadows(LightShadows.None);
         Shader.SetGlobalTexture(depthShadowsTextureId, depthShadowsTexture);
         Shader.SetGlobalMatrix(depthShadowsMatrixId, worldToShadowClip);
         var range = MathF.Max(shadowCamera.farClipPlane - shadowCamera.nearClipPlane, 1e-3f);
         Shader.SetGlobalVector(depthShadowsParamsId, new Vector4(1f / depthShadowsTexture!.width, 1f / depthShadowsTexture.height, shadowBias / range, shadowStrength));
         depthShadowsTextureID = depthShadowsTexture.GetNativeTexturePtr();
+    }
+
+    void setLightShadows(LightShadows shadows)
+    {
+        if (directionalLight != null)
+            directionalLight.shadows = shadows;
     }
 
     /// <summary>

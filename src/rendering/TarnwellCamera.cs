@@ -24,8 +24,6 @@ public sealed partial class TarnwellCamera : Component
     public const float perspectiveNear = 10.0f;
     public const float minFov = 10.0f;
     public const float transitionMoveDistance = 26.25f;
-    /// <summary>The share of the fall kept when the player asks for less movement: the levels then only drift a little as they swap.</summary>
-    public const float reducedMotionFallShare = 0.1f;
     public const float transitionTime = 1.0f;
     public const float transitionMaxSmoothTime = 0.25f;
     public const float transitionCurvePower = 0.5f;
@@ -54,6 +52,8 @@ public sealed partial class TarnwellCamera : Component
     public float currentTransitionTime;
     public float cutsceneZoomOut;
     public bool IsTransitioning { get; private set; }
+    /// <summary>How far a veil of the fog's colour covers the view (0..1): with less motion the board stands still and the levels swap under it.</summary>
+    public float crossFade { get; private set; }
     public bool TransitionReachedHalfway;
     public float yVelocity;
     public bool waitingAboveLevel;
@@ -99,6 +99,7 @@ public sealed partial class TarnwellCamera : Component
     public void CancelTransition()
     {
         IsTransitioning = false;
+        crossFade = 0f;
         waitingAboveLevel = false;
     }
 
@@ -222,8 +223,14 @@ public sealed partial class TarnwellCamera : Component
     /// <summary>One step of the fall: eased towards the next level's height, which is swapped in once the view is halfway.</summary>
     void advanceTransition()
     {
+        // The descent from the title is no level change and keeps its glide.
+        if (SettingsManager.reducedMotion && !waitingAboveLevel)
+        {
+            advanceCrossFade();
+            return;
+        }
         var position = rootTransform!.localPosition;
-        var fall = SettingsManager.reducedMotion ? transitionMoveDistance * reducedMotionFallShare : transitionMoveDistance;
+        const float fall = transitionMoveDistance;
         var target = TransitionReachedHalfway || waitingAboveLevel ? 0f : -fall;
         var step = Time.deltaTime;
         currentTransitionTime += step;
@@ -244,17 +251,45 @@ public sealed partial class TarnwellCamera : Component
         }
         if (currentTransitionTime > transitionTime)
         {
-            yVelocity = 0f;
-            IsTransitioning = false;
-            waitingAboveLevel = false;
-            yOffset = 0f;
+            finishTransition();
             height = 0f;
-            // The decorations have come to rest with the view: the shadows they cast now hold.
-            ShouldRenderDepthShadows(false);
-            var manager = LevelManager.Instance;
-            if (manager != null && manager.tutorialState == LevelManager.TutorialState.Waiting)
-                manager.tutorialState = LevelManager.TutorialState.Showing;
         }
         rootTransform.localPosition = new Vector3(position.X, height, position.Z);
+    }
+
+    /// <summary>The level change with less motion: the veil eases in over the first half, the levels swap under it, and it eases out.</summary>
+    void advanceCrossFade()
+    {
+        currentTransitionTime += Time.deltaTime;
+        var t = Mathx.Clamp01(currentTransitionTime / transitionTime);
+        crossFade = MathF.Sin(MathF.PI * t);
+        if (t >= 0.5f && !TransitionReachedHalfway)
+        {
+            LevelManager.Instance?.OnCameraTransitionPoint();
+            if (!IsTransitioning)
+            {
+                crossFade = 0f;
+                return;
+            }
+            TransitionReachedHalfway = true;
+        }
+        if (currentTransitionTime > transitionTime)
+        {
+            crossFade = 0f;
+            finishTransition();
+        }
+    }
+
+    void finishTransition()
+    {
+        yVelocity = 0f;
+        IsTransitioning = false;
+        waitingAboveLevel = false;
+        yOffset = 0f;
+        // The decorations have come to rest with the view: the shadows they cast now hold.
+        ShouldRenderDepthShadows(false);
+        var manager = LevelManager.Instance;
+        if (manager != null && manager.tutorialState == LevelManager.TutorialState.Waiting)
+            manager.tutorialState = LevelManager.TutorialState.Showing;
     }
 }

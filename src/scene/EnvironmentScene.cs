@@ -16,10 +16,12 @@ static class EnvironmentScene
         var environment = environmentObject.AddComponent(new Environment
         {
             directionalLight = sun,
+            // Sharper than the view's own pixels at every window shape, and drawn only when the board changes.
+            shadowResolution = 2048,
             timeline = timeline,
             songChangeLevelIndices = songChangeLevelIndices,
-            // Slow gusts that come and go, with calm spells between them.
-            gustWind = new Wind { velocity = new Vector2(0.6f, 0.25f), gustMultiply = true, gustScale = 14f, gustOffset = -0.3f, scale = 3f, octaves = 2, octaveIntensity = 0.5f },
+            // Gusts that come and go, with calm spells between them, crossing the board in a few seconds.
+            gustWind = new Wind { velocity = new Vector2(1.5f, 0.6f), gustMultiply = true, gustScale = 14f, gustOffset = -0.3f, scale = 3f, octaves = 2, octaveIntensity = 0.5f },
             // The flutter of leaves and grass: quicker, finer, crossing the gusts.
             detailWind = new Wind { velocity = new Vector2(1.4f, 0.5f), gustMultiply = true, gustScale = 10f, gustOffset = -0.2f, sampleOffset = 300f, scale = 1.2f, octaves = 3, octaveIntensity = 0.55f },
             detailWind2 = new Wind { velocity = new Vector2(-0.8f, 1.1f), sampleOffset = 700f, scale = 0.7f, octaves = 2, octaveIntensity = 0.5f },
@@ -56,6 +58,7 @@ static class EnvironmentScene
         rain.velocityStretch = 0.018f;
         rain.fadeIn = 0.05f;
         rain.fadeOut = 0.15f;
+        rain.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(RainShader.Create()) { name = "Rain" };
         rain.gameObject.SetActive(false);
         return rain;
     }

@@ -63,7 +63,8 @@ static class GameScene
         var canvas = buildMainCanvas(scene, input);
         buildNextLevelButton(scene, canvas);
         HintHud.Build(scene, canvas);
-        LevelSelectTemplate.Build(scene, canvas);
+        LevelSelectTemplate.Build(scene, canvas, Path.Combine(levelsFolder, "thumbnails"));
+        LevelSelectTemplate.BuildLevelNumber(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
         if (editor)
             EditorToolsScene.Build(scene, canvas);

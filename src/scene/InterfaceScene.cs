@@ -3,12 +3,13 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Builds the interface over the board: the safe-area frame, the HUD buttons, the title, the credits and the menu.</summary>
+/// <summary>Builds the interface over the board: the veil of level changes with less motion, the safe-area frame, the HUD buttons, the title, the credits and the menu.</summary>
 static class InterfaceScene
 {
     /// <summary>The game's name is drawn in the default language's font whatever the language, as a name is not translated.</summary>
     public static void Build(Scene scene, Canvas canvas, LanguageLibrary languages)
     {
+        buildTransitionVeil(scene, canvas.transform);
         var safeArea = new GameObject(scene, "Safe Area", canvas.transform);
         var safeRect = RectTransform.Of(safeArea);
         safeRect.Stretch(Vector2.Zero, Vector2.Zero);
@@ -26,6 +27,17 @@ static class InterfaceScene
         MenuScene.Build(scene, safeArea.transform);
 
         new GameObject(scene, "Screen Manager").AddComponent(new ScreenManager { screens = [hudScreen] });
+        new GameObject(scene, "Full Screen Key").AddComponent<FullScreenKey>();
+    }
+
+    /// <summary>Under everything else on the canvas, so the buttons stay readable through a level change.</summary>
+    static void buildTransitionVeil(Scene scene, Transform canvas)
+    {
+        var veil = new GameObject(scene, "Transition Veil", canvas).AddComponent<Image>();
+        veil.raycastTarget = false;
+        veil.enabled = false;
+        veil.rectTransform.Stretch(Vector2.Zero, Vector2.Zero);
+        veil.gameObject.AddComponent(new TransitionVeil { image = veil });
     }
 
     static void buildPauseButton(Scene scene, Transform parent)

@@ -6,14 +6,21 @@ namespace Quillmere;
 /// <summary>Builds the level map over the whole screen: a faint veil, the scroll view and the node template.</summary>
 static class LevelSelectTemplate
 {
-    const float nodeSize = 64f;
+    const float nodeSize = 76f;
+    /// <summary>The picture's corners stay inside the disc.</summary>
+    const float thumbnailSize = 52f;
+    const float badgeSize = 26f;
+    const float stemLength = 22f;
     /// <summary>Nodes of even and odd levels stand this far left and right of the centre line.</summary>
     const float nodeSideOffset = 48f;
     static readonly Color veilColor = new(1f, 0.98f, 0.93f, 0.18f);
-    static readonly Color nodeColor = HintHud.panelColor;
+    /// <summary>The level pictures' own background, so that a picture merges into its disc.</summary>
+    static readonly Color nodeColor = new(243f / 255f, 230f / 255f, 207f / 255f, 1f);
+    static readonly Color badgeColor = new(1f, 0.98f, 0.93f, 1f);
     static readonly Color connectorColor = new(1f, 0.98f, 0.93f, 0.55f);
 
-    public static void Build(Scene scene, Canvas canvas)
+    /// <summary>The map over the canvas; its nodes show the pictures of the given folder.</summary>
+    public static void Build(Scene scene, Canvas canvas, string thumbnailsFolder)
     {
         var mapObject = new GameObject(scene, "Level Select", canvas.transform);
         var veil = mapObject.AddComponent<Image>();
@@ -24,6 +31,9 @@ static class LevelSelectTemplate
         root.sizeDelta = Vector2.Zero;
         var scroll = mapObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
+        // The map turns the wheel into whole levels itself.
+        scroll.scrollSensitivity = 0f;
+        var dragInfo = mapObject.AddComponent<ScrollRectDragInfo>();
 
         var contentObject = new GameObject(scene, "Content", mapObject.transform);
         var content = RectTransform.Of(contentObject);
@@ -33,15 +43,29 @@ static class LevelSelectTemplate
         content.sizeDelta = new Vector2(0f, 1f);
         scroll.content = content;
 
-        mapObject.AddComponent(new LevelSelect
+        dragInfo.map = mapObject.AddComponent(new LevelSelect
         {
             listParent = content,
             createNode = (index, parent) => buildNode(scene, index, parent),
             scrollRect = scroll,
+            scrollRectDragInfo = dragInfo,
+            thumbnails = new LevelSelectThumbnails(thumbnailsFolder),
             root = root,
             content = content,
             group = mapObject.AddComponent<CanvasGroup>(),
         });
+    }
+
+    /// <summary>The HUD's level label, at the top between the corner controls.</summary>
+    public static void BuildLevelNumber(Scene scene, Canvas canvas)
+    {
+        var labelObject = new GameObject(scene, "Level Number", canvas.transform);
+        var rect = RectTransform.Of(labelObject);
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 1f);
+        rect.sizeDelta = new Vector2(240f, 40f);
+        rect.anchoredPosition = new Vector2(0f, -28f);
+        var label = HintHud.Label(scene, labelObject.transform, "Label", 20f, TextAnchor.MiddleCenter);
+        labelObject.AddComponent(new LevelNumber { label = label, group = labelObject.AddComponent<CanvasGroup>() });
     }
 
     static LevelSelectNode buildNode(Scene scene, int index, RectTransform parent)
@@ -57,15 +81,26 @@ static class LevelSelectTemplate
         rect.sizeDelta = new Vector2(nodeSize, nodeSize);
         rect.anchoredPosition = new Vector2(side * nodeSideOffset, 0f);
 
-        // Reaches down and across to where the next node stands.
+        // A short stem down from the badge, towards the next node.
         var connector = new GameObject(scene, "Connector", nodeObject.transform).AddComponent<Image>();
         connector.color = connectorColor;
         connector.raycastTarget = false;
         var link = connector.rectTransform;
         link.anchorMin = link.anchorMax = new Vector2(0.5f, 0.5f);
         link.pivot = new Vector2(0.5f, 1f);
-        link.sizeDelta = new Vector2(4f, 85f - nodeSize);
+        link.sizeDelta = new Vector2(4f, stemLength);
         link.anchoredPosition = new Vector2(0f, -nodeSize / 2f);
+
+        var thumbnail = new GameObject(scene, "Thumbnail", nodeObject.transform).AddComponent<RawImage>();
+        thumbnail.raycastTarget = false;
+        place(thumbnail.rectTransform, Vector2.Zero, thumbnailSize);
+
+        // The number's badge overlaps the disc's rim below the picture.
+        var badge = new GameObject(scene, "Badge", nodeObject.transform).AddComponent<Image>();
+        badge.shape = ImageShape.Circle;
+        badge.color = badgeColor;
+        badge.raycastTarget = false;
+        place(badge.rectTransform, new Vector2(0f, -nodeSize / 2f + badgeSize * 0.3f), badgeSize);
 
         var number = HintHud.Label(scene, nodeObject.transform, "Number", 28f, TextAnchor.MiddleCenter);
         var moves = HintHud.Label(scene, nodeObject.transform, "Moves", 18f, side < 0 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
@@ -80,8 +115,17 @@ static class LevelSelectTemplate
             rect = rect,
             group = nodeObject.AddComponent<CanvasGroup>(),
             levelNumber = number,
+            thumbnail = thumbnail,
+            numberBadge = badge.rectTransform,
             moves = moves,
             connector = connector.gameObject,
         });
+    }
+
+    static void place(RectTransform rect, Vector2 position, float size)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
+        rect.sizeDelta = new Vector2(size, size);
+        rect.anchoredPosition = position;
     }
 }

@@ -3,7 +3,7 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Builds the main menu: a card with its four panels of entries, the focus ring and the language entries' template.</summary>
+/// <summary>Builds the main menu: a card with its panels of entries, the focus ring and the language entries' template.</summary>
 static class MenuScene
 {
     public static MainMenu Build(Scene scene, Transform parent)
@@ -29,11 +29,13 @@ static class MenuScene
         var menu = new MainMenu { rect = card, group = group };
         menu.mainMenu = buildMainPanel(scene, cardObject.transform, menu);
         menu.optionsMenu = buildOptionsPanel(scene, cardObject.transform, menu);
+        menu.moreOptionsMenu = buildMoreOptionsPanel(scene, cardObject.transform, menu);
         menu.newGameConfirmMenu = buildNewGamePanel(scene, cardObject.transform, menu);
         menu.languageMenu = buildLanguagePanel(scene, cardObject.transform, menu);
         menu.keysMenu = buildKeysPanel(scene, cardObject.transform, menu);
         menu.keysMenu.SetActive(false);
         menu.optionsMenu.SetActive(false);
+        menu.moreOptionsMenu.SetActive(false);
         menu.newGameConfirmMenu.SetActive(false);
         menu.languageMenu.SetActive(false);
         cardObject.AddComponent(menu);
@@ -69,7 +71,16 @@ static class MenuScene
         var textSizeSelector = textSize.gameObject.AddComponent(new TextSizeSelector { localizationKey = "SETTINGS_TEXT_SIZE", label = labelOf(textSize) });
         textSize.onClick.AddListener(textSizeSelector.Increment);
         entry(scene, panel, "Keys", "MENU_KEYS", menu.ShowKeys);
+        entry(scene, panel, "More Options", "OPTIONS_MORE", menu.ShowMoreOptions);
+        entry(scene, panel, "Back", "MENU_BACK", menu.BackToMainMenu);
+        return panel;
+    }
 
+    /// <summary>The window, the language and a new game: a second page, so that the larger text sizes fit short windows.</summary>
+    static GameObject buildMoreOptionsPanel(Scene scene, Transform card, MainMenu menu)
+    {
+        var panel = column(scene, card, "More Options Panel");
+        header(scene, panel, "OPTIONS_MORE_TITLE");
         var quality = entry(scene, panel, "Quality", null, null);
         var qualityToggle = quality.gameObject.AddComponent(new QualityToggle { localizationKey = "SETTINGS_QUALITY", label = labelOf(quality) });
         quality.onClick.AddListener(qualityToggle.Toggle);
@@ -83,7 +94,7 @@ static class MenuScene
         var language = entry(scene, panel, "Language", null, menu.ShowLanguageMenu);
         language.gameObject.AddComponent(new LanguageSelector { label = labelOf(language) });
         entry(scene, panel, "New Game", "MENU_NEW_GAME", menu.ShowNewGameConfirm);
-        entry(scene, panel, "Back", "MENU_BACK", menu.BackToMainMenu);
+        entry(scene, panel, "Back", "MENU_BACK", menu.ShowOptions);
         return panel;
     }
 
@@ -94,7 +105,7 @@ static class MenuScene
         var question = text(scene, panel, "Question", "NEWGAME_QUESTION", InterfaceLook.questionFontSize, InterfaceLook.questionHeight, allCaps: false);
         question.color = InterfaceLook.softInk;
         entry(scene, panel, "Confirm", "NEWGAME_CONFIRM", menu.NewGame);
-        entry(scene, panel, "Cancel", "NEWGAME_CANCEL", menu.ShowOptions);
+        entry(scene, panel, "Cancel", "NEWGAME_CANCEL", menu.ShowMoreOptions);
         return panel;
     }
 
@@ -111,12 +122,15 @@ static class MenuScene
             return button.gameObject.AddComponent(new LanguageMenuItem { label = labelOf(button), button = button });
         });
         list.AddComponent(new LanguageMenu { menuItemPrefab = itemTemplate });
-        entry(scene, panel, "Back", "MENU_BACK", menu.ShowOptions);
+        entry(scene, panel, "Back", "MENU_BACK", menu.ShowMoreOptions);
         return panel;
     }
 
     static readonly (KeyMap.Action action, string key)[] keyEntries =
-        [(KeyMap.Action.Undo, "KEY_UNDO"), (KeyMap.Action.Restart, "KEY_RESTART"), (KeyMap.Action.Menu, "KEY_MENU"), (KeyMap.Action.Hint, "KEY_HINT")];
+        [
+            (KeyMap.Action.Undo, "KEY_UNDO"), (KeyMap.Action.Restart, "KEY_RESTART"), (KeyMap.Action.Menu, "KEY_MENU"),
+            (KeyMap.Action.Hint, "KEY_HINT"), (KeyMap.Action.FullScreen, "KEY_FULLSCREEN"), (KeyMap.Action.NextLevel, "KEY_NEXT_LEVEL"),
+        ];
 
     static GameObject buildKeysPanel(Scene scene, Transform card, MainMenu menu)
     {

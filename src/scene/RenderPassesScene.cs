@@ -10,6 +10,12 @@ static class RenderPassesScene
     const float shadowCameraDistance = 60f;
     const float shadowCameraNear = 1f;
     const float shadowCameraFar = 160f;
+    /// <summary>
+    /// Frames the watchdog looks back over, all of which must be slow: about three seconds at its
+    /// target rate, so that a burst of slow frames while the machine is busy elsewhere (a third of
+    /// a second of them is common on a loaded desktop) is not taken for a slow machine.
+    /// </summary>
+    public const int watchdogFrames = 90;
 
     public static void Build(Scene scene, TarnwellCamera gameCamera, Transform zoomRoot, Light sun)
     {
@@ -26,7 +32,7 @@ static class RenderPassesScene
         gameCamera.postProcessing = cameraObject.AddComponent(new PostProcessing { material = new Material(PostProcessingShader.Create()) { name = "Post-processing" } });
         cameraObject.AddComponent(new GameCameraRenderHooks { owner = gameCamera });
 
-        new GameObject(scene, "Frame Rate Watchdog").AddComponent<DPIManager>();
+        new GameObject(scene, "Frame Rate Watchdog").AddComponent(new DPIManager { frames = watchdogFrames });
     }
 
     /// <summary>

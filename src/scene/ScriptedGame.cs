@@ -18,7 +18,8 @@ sealed class ScriptedGame : IScriptGame
 
     public bool levelComplete => board?.complete ?? false;
 
-    public bool boardSettled => board is { State: Level.SimulationState.stabilized } && !cameraBusy;
+    /// <summary>A move being played for the player (a hint's second press) is still on its way.</summary>
+    public bool boardSettled => board is { State: Level.SimulationState.stabilized } && !cameraBusy && manager?.currentBoard is not { pushingForPlayer: true };
 
     public bool nextLevelReady => NextLevelButton.Instance?.usable ?? false;
 

@@ -6,7 +6,9 @@ namespace Quillmere;
 /// The map of open levels, opened from the paused main menu. Scrolling it scrolls the world with
 /// it, a level's spacing per node, so the player looks through the stack of levels; a released
 /// scroll snaps to a level, the node nearest the centre is the selected one and the sky previews
-/// its weather. Everything here runs on unscaled time, since the game is paused meanwhile.
+/// its weather. The wheel, a drag and the arrow keys scroll it; Escape, the mouse's back button
+/// or a quick swipe to the right closes it. Everything here runs on unscaled time, since the
+/// game is paused meanwhile.
 /// </summary>
 public sealed class LevelSelect : Component
 {
@@ -14,6 +16,13 @@ public sealed class LevelSelect : Component
     public const float levelSpacing = 26.25f;
     /// <summary>Of the world scroll, this share moves the camera; the rest slides the backdrop.</summary>
     public const float parallaxmod = 0.25f;
+    /// <summary>
+    /// Of a level's spacing, the share one notch of the wheel scrolls. The snap looks ahead by the
+    /// notch's speed, so a notch lands one level on.
+    /// </summary>
+    public const float wheelNotch = 0.16f;
+    /// <summary>A notch arrives within one frame however short; timed over at least this, it flings as far at any frame rate.</summary>
+    public const float wheelNotchTime = 1f / 60f;
 
     public static LevelSelect? Instance { get; private set; }
 
@@ -23,6 +32,7 @@ public sealed class LevelSelect : Component
     public bool showing;
     public bool showSunbeams = true;
     public ScrollRect scrollRect = null!;
+    public ScrollRectDragInfo scrollRectDragInfo = null!;
     public RectTransform root = null!;
     public RectTransform content = null!;
     public CanvasGroup group = null!;
@@ -41,6 +51,9 @@ public sealed class LevelSelect : Component
 
     /// <summary>The nodes of the open map, in level order.</summary>
     public readonly List<LevelSelectNode> nodes = [];
+
+    /// <summary>The levels' pictures for the nodes; none in a game without them.</summary>
+    public LevelSelectThumbnails? thumbnails;
     float alphaVelocity;
 
     protected override void Awake() => Instance = this;
@@ -51,7 +64,17 @@ public sealed class LevelSelect : Component
             Instance = null;
     }
 
-    protected override void Start() => group.alpha = 0f;
+    protected override void Start()
+    {
+        group.alpha = 0f;
+        if (LevelManager.Instance is { } manager && thumbnails != null)
+        {
+            var names = new List<string>(manager.levels.Count);
+            foreach (var level in manager.levels)
+                names.Add(level.name);
+            thumbnails.Load(names);
+        }
+    }
 
     public void Show()
     {
@@ -130,12 +153,14 @@ public sealed class LevelSelect : Component
             return;
         }
         selectedIndex = -1;
-        var wheel = Input.mouseScrollDelta.Y != 0f;
+        var wheel = scrollRectDragInfo.isMouseWheelScrolling;
+        if (wheel)
+            turnWheel(Input.mouseScrollDelta.Y);
         var p = scrollRect.verticalNormalizedPosition;
         var deltaTime = Time.unscaledDeltaTime;
-        if ((scrollRect.dragging || wheel) && deltaTime > 0f)
+        if (scrollRectDragInfo.isScrolling && deltaTime > 0f)
         {
-            var measured = (p - normalizedPosLastFrame) / deltaTime;
+            var measured = (p - normalizedPosLastFrame) / (wheel ? MathF.Max(deltaTime, wheelNotchTime) : deltaTime);
             releaseVelocity = MathF.Abs(measured) < MathF.Abs(releaseVelocity) ? releaseVelocity + 0.2f * (measured - releaseVelocity) : measured;
             var velocity = !wheel && MathF.Abs(releaseVelocity * maxIndexUnlocked) < minIntertiaSnapSpeed ? 0f : releaseVelocity;
             targetLevel = Math.Clamp(getSelectedLevel(velocity), 0, maxIndexUnlocked);
@@ -150,12 +175,24 @@ public sealed class LevelSelect : Component
         selectedIndex = getSelectedLevel(0f);
         scrollWorld(manager);
         normalizedPosLastFrame = scrollRect.verticalNormalizedPosition;
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonDown(InputState.backButton))
             Dismiss();
         else if (Input.GetKeyDown(Key.Up))
             targetLevel = Math.Max(0, targetLevel - 1);
         else if (Input.GetKeyDown(Key.Down))
             targetLevel = Math.Min(maxIndexUnlocked, targetLevel + 1);
+    }
+
+    /// <summary>
+    /// The map takes the wheel wherever the pointer stands, as it fills the screen: turned down,
+    /// it shows the levels further on.
+    /// </summary>
+    void turnWheel(float notches)
+    {
+        if (maxIndexUnlocked == 0)
+            return;
+        scrollRect.StopMovement();
+        scrollRect.verticalNormalizedPosition += notches * wheelNotch / maxIndexUnlocked;
     }
 
     /// <summary>Towards level 0 the view rises by a level's spacing per node.</summary>

@@ -4,8 +4,10 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// One level on the map: its number, and once solved its moves beside the fewest it takes (with a
-/// mark when hints helped). The selected node swells a little; a locked one stands faint.
+/// One level on the map: a picture of its board with its number, or the number alone when it has
+/// no picture or is not open yet, and once solved its moves beside the fewest it takes (with a mark when hints
+/// helped). The selected node swells a little once the map has settled on it; a locked one
+/// stands faint.
 /// </summary>
 public sealed class LevelSelectNode : Component, IPointerClickHandler
 {
@@ -21,12 +23,19 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
     public RectTransform rect = null!;
     public CanvasGroup group = null!;
     public Text levelNumber = null!;
+    /// <summary>The picture of the level's board, over the node's disc.</summary>
+    public RawImage thumbnail = null!;
+    /// <summary>Beside a picture the number stands small on its badge; alone it fills the disc.</summary>
+    public RectTransform numberBadge = null!;
+    public float badgeNumberSize = 17f;
+    public float aloneNumberSize = 28f;
     /// <summary>The quiet "moves / fewest" beside a solved level's node.</summary>
     public Text moves = null!;
     /// <summary>Joins the node to the next; the last selectable node has none.</summary>
     public GameObject connector = null!;
 
     int shownFewest = -1;
+    bool thumbnailLookedFor;
     float scaleVelocity;
     float alphaVelocity;
 
@@ -39,6 +48,9 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
         nextLocked = index >= manager.maxLevelUnlocked;
         complete = manager.metadata[index].complete;
         levelNumber.text = (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        thumbnailLookedFor = false;
+        showThumbnail(null);
+        findThumbnail();
         moves.text = "";
         if (complete)
             HintManager.Instance?.RequestFewestMoves(manager.levels[index]);
@@ -46,16 +58,54 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => LevelSelect.Instance?.OnNodeClicked(this);
 
+    /// <summary>The map's settled choice: selected, the snap's target, open, and no scroll under way.</summary>
+    public bool settled
+    {
+        get
+        {
+            var map = LevelSelect.Instance;
+            return selected && !locked && map != null && levelIndex == map.targetLevel && !map.scrollRectDragInfo.isScrolling;
+        }
+    }
+
     protected override void LateUpdate()
     {
         var map = LevelSelect.Instance;
         selected = map != null && levelIndex == map.selectedIndex;
+        if (!thumbnailLookedFor)
+            findThumbnail();
         var scale = rect.transform.localScale.X;
-        scale = Mathx.SmoothDamp(scale, selected && !locked ? selectedScale : 1f, ref scaleVelocity, easeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
+        scale = Mathx.SmoothDamp(scale, settled ? selectedScale : 1f, ref scaleVelocity, easeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
         rect.transform.localScale = new Vector3(scale, scale, 1f);
         group.alpha = Mathx.SmoothDamp(group.alpha, locked ? lockedAlpha : 1f, ref alphaVelocity, easeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
         if (complete)
             showMoves();
+    }
+
+    /// <summary>The pictures are read on a worker: a node made before its picture arrived looks again each frame.</summary>
+    void findThumbnail()
+    {
+        var manager = LevelManager.Instance;
+        var pictures = LevelSelect.Instance?.thumbnails;
+        if (manager == null || pictures == null)
+        {
+            thumbnailLookedFor = true;
+            return;
+        }
+        if (!pictures.TryGet(manager.levels[levelIndex].name, out var picture))
+            return;
+        thumbnailLookedFor = true;
+        // A level not yet open keeps its board to itself.
+        showThumbnail(locked ? null : picture);
+    }
+
+    void showThumbnail(Texture2D? picture)
+    {
+        thumbnail.texture = picture;
+        thumbnail.gameObject.SetActive(picture != null);
+        numberBadge.gameObject.SetActive(picture != null);
+        levelNumber.fontSize = picture != null ? badgeNumberSize : aloneNumberSize;
+        levelNumber.rectTransform.anchoredPosition = picture != null ? numberBadge.anchoredPosition : Vector2.Zero;
     }
 
     /// <summary>The fewest moves may come from a worker after the map opened; the text is made once when it does.</summary>

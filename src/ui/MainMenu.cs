@@ -4,7 +4,7 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The menu the pause button opens: its main, options, new-game and language panels, one shown
+/// The menu the pause button opens: its main, options (two pages), keys, new-game and language panels, one shown
 /// at a time. It is open exactly while the game is paused. Opening it fades the card in and slides
 /// the board aside (through the camera's horizontal offset) into the room the card leaves; Escape
 /// steps back a panel, and from the main panel closes the menu.
@@ -18,6 +18,7 @@ public sealed class MainMenu : Component
         NewGameConfirm = 2,
         Language = 3,
         Keys = 4,
+        MoreOptions = 5,
     }
 
     public const float slideTime = 0.3f;
@@ -37,6 +38,7 @@ public sealed class MainMenu : Component
     public GameObject newGameConfirmMenu = null!;
     public GameObject languageMenu = null!;
     public GameObject keysMenu = null!;
+    public GameObject moreOptionsMenu = null!;
     /// <summary>The card or the board is still moving.</summary>
     public bool animating;
     public float xOffset;
@@ -56,6 +58,7 @@ public sealed class MainMenu : Component
         Menu.NewGameConfirm => newGameConfirmMenu,
         Menu.Language => languageMenu,
         Menu.Keys => keysMenu,
+        Menu.MoreOptions => moreOptionsMenu,
         _ => mainMenu,
     };
 
@@ -95,6 +98,8 @@ public sealed class MainMenu : Component
 
     public void ShowKeys() => showPanel(Menu.Keys);
 
+    public void ShowMoreOptions() => showPanel(Menu.MoreOptions);
+
     public void ShowLevelSelect()
     {
         LevelSelect.Instance?.Show();
@@ -128,6 +133,7 @@ public sealed class MainMenu : Component
         newGameConfirmMenu.SetActive(menu == Menu.NewGameConfirm);
         languageMenu.SetActive(menu == Menu.Language);
         keysMenu.SetActive(menu == Menu.Keys);
+        moreOptionsMenu.SetActive(menu == Menu.MoreOptions);
         currentMenu = menu;
     }
 
@@ -144,7 +150,10 @@ public sealed class MainMenu : Component
             {
                 case Menu.NewGameConfirm:
                 case Menu.Language:
+                    ShowMoreOptions();
+                    break;
                 case Menu.Keys:
+                case Menu.MoreOptions:
                     ShowOptions();
                     break;
                 case Menu.Main:
@@ -184,7 +193,7 @@ public sealed class MainMenu : Component
     float tallestPanel()
     {
         var tallest = 1f;
-        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, newGameConfirmMenu, languageMenu, keysMenu])
+        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, moreOptionsMenu, newGameConfirmMenu, languageMenu, keysMenu])
         {
             if (panel.GetComponent<MenuColumn>() is not { } column)
                 continue;

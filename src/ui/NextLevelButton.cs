@@ -155,7 +155,8 @@ public sealed class NextLevelButton : Component
                 break;
         }
 
-        if (interactable && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space) || Input.mouseScrollDelta.Y < 0f))
+        // Space goes on too, as it presses everywhere else; the player's key (Return at first) beside it.
+        if (interactable && (KeyMap.Pressed(KeyMap.Action.NextLevel) || Input.GetKeyDown(Key.Space) || Input.mouseScrollDelta.Y < 0f))
         {
             setState(State.Disabled);
             StartTransition();

@@ -52,9 +52,10 @@ public sealed class TutorialHand : Component
     public void UpdateAfterInput(LevelComponent board)
     {
         isShowing = false;
+        board.tutorialSelectedPillar = null;
         var pillar = demonstratedPillar(board);
         var input = InputManager.instance;
-        var holding = board.selectedPillar != null && input != null && (input.Pressed() || input.Held());
+        var holding = board.pushingForPlayer || board.selectedPillar != null && input != null && (input.Pressed() || input.Held());
         if (pillar == null || TarnwellCamera.Instance is not { waitingAboveLevel: false } || holding)
         {
             isPressing = false;
@@ -93,6 +94,7 @@ public sealed class TutorialHand : Component
             var lowered = top - new Vector3(0f, Level.heightIncrement - s, 0f);
             marker?.Refresh(lowered, s, false, Level.heightIncrement - s, showSelectionSides);
             marker?.Show();
+            board.tutorialSelectedPillar = pillar;
             top = lowered;
         }
         else if (marker != null)
@@ -116,10 +118,8 @@ public sealed class TutorialHand : Component
     }
 
     /// <summary>
-    /// Hover, press, push one step, let go, rest: the callbacks fall where the phases meet. The
-    /// demonstration leaves out the marker's click and smash effects and the pillar's own pressed
-    /// look: both allocate on every frame they run, and the hand runs through the first board's
-    /// steady frames.
+    /// Hover, press, push one step to the bottom, hold, let go, rest: the callbacks fall where the
+    /// phases meet, and make the marker's effects as a player's press, bottom and move do.
     /// </summary>
     void animate(LevelComponent board)
     {
@@ -133,9 +133,12 @@ public sealed class TutorialHand : Component
         if (isPressing)
             selectionHeight = 1f - smooth(Math.Clamp((cycleT - pressAt) / pushTime, 0f, 1f));
         if (before < bottomAt && cycleT >= bottomAt)
-            Smash(board);
+            hitBottom();
         if (before < releaseAt && cycleT >= releaseAt)
+        {
+            Smash(board);
             Release();
+        }
         if (cycleT >= cycleTime)
         {
             cycleT -= cycleTime;
@@ -149,15 +152,19 @@ public sealed class TutorialHand : Component
         showSelectionSides = true;
         selectionHeight = 1f;
         show(board, demonstratedPillar(board)!);
+        SelectionMarker.Instance?.CreateClickEffect();
     }
 
     public void Smash(LevelComponent board)
     {
         show(board, demonstratedPillar(board)!);
+        SelectionMarker.Instance?.CreateSmashEffect();
         showSelectionSides = false;
     }
 
     public void Release() => isPressing = false;
+
+    public void hitBottom() => SelectionMarker.Instance?.CreateClickEffect();
 
     static float smooth(float t) => t * t * (3f - 2f * t);
 }

@@ -82,7 +82,31 @@ public sealed class AtmosphereDisplayTests(ITestOutputHelper output)
         skipWithoutDisplay();
         var rainLevel = LevelOrder.Load(Path.Combine(shippedLevels, LevelOrder.fileName)).order.IndexOf("rain-basin");
         var path = play(shippedLevels, rainLevel, "next\nsettle\nwait 300\nscreenshot SHOT\n", "heavy-rain.png");
-        Assert.True(PngPixels.Read(path).DistinctColours() > 200);
+        var image = PngPixels.Read(path);
+        Assert.True(image.DistinctColours() > 200);
+        var streaks = streakShare(image);
+        output.WriteLine($"streak pixels in the sky: {streaks:P2}");
+        Assert.True(streaks > 0.003, $"the rain should show as streaks lighter than the sky ({streaks:P2} of its pixels)");
+    }
+
+    /// <summary>The share of a strip of sky above the board that is clearly lighter than the rest of its row.</summary>
+    static double streakShare(PngPixels image)
+    {
+        var row = new List<int>();
+        int lighter = 0, total = 0;
+        for (var y = image.height * 3 / 100; y < image.height * 12 / 100; y++)
+        {
+            row.Clear();
+            for (var x = image.width / 5; x < image.width * 45 / 100; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                row.Add((r + g + b) / 3);
+            }
+            var median = row.Order().ElementAt(row.Count / 2);
+            lighter += row.Count(value => value > median + 6);
+            total += row.Count;
+        }
+        return (double)lighter / total;
     }
 
     [SkippableFact]

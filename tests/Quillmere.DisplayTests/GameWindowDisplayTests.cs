@@ -14,8 +14,9 @@ public sealed class GameWindowDisplayTests(ITestOutputHelper output)
         var path = Path.Combine(folder.FullName, "first-board.png");
         Application.folders = DataFolders.InOneFolder(folder.FullName);
         Preferences.Reload();
-        // The steady half of the frames starts after the descent and the first settling.
-        const int frames = 400;
+        // The steady half of the frames starts after the descent, the first settling and the tutorial
+        // hand's first loop, whose first press and smash compile the effects' shaders.
+        const int frames = 900;
         var script = ScriptParser.Parse($"next\nsettle\nwait {frames}\n", "display test");
 
         var report = new FrameStats(frames);

@@ -9,7 +9,9 @@ namespace Quillmere.Engine;
 /// </summary>
 public sealed class InputState
 {
-    public const int mouseButtonCount = 3;
+    /// <summary>Left, right, middle, and the back button beside the thumb.</summary>
+    public const int mouseButtonCount = 4;
+    public const int backButton = 3;
     public const int maxTouches = 10;
 
     readonly bool[] keysHeld = new bool[(int)Key.Count];

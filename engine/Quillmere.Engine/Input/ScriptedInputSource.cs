@@ -4,12 +4,14 @@ namespace Quillmere.Engine;
 
 /// <summary>
 /// Input from a script or a test: a pointer that is pressed (with the left button unless told
-/// otherwise), moved and released at screen points, keys and wheel moves for the next frame, and
-/// keys held down until lifted. Points are given from the top left, as people read a screenshot.
+/// otherwise), moved and released at screen points, keys, whole clicks of other mouse buttons and
+/// wheel moves for the next frame, and keys held down until lifted. Points are given from the top
+/// left, as people read a screenshot.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
+    readonly List<int> clicksThisFrame = new();
     readonly bool[] keysHeld = new bool[(int)Key.Count];
     readonly bool[] buttonsDown = new bool[InputState.mouseButtonCount];
     readonly bool[] clickedDown = new bool[InputState.mouseButtonCount];
@@ -43,6 +45,9 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void Wheel(float delta) => wheel += delta;
 
+    /// <summary>A whole click (down and up) of a mouse button other than the pointer's, in the next frame.</summary>
+    public void ClickButton(int button) => clicksThisFrame.Add(button);
+
     public void Poll(InputState state)
     {
         state.mousePosition = new Vector2(pointerTopLeft.X, Screen.height - pointerTopLeft.Y);
@@ -60,6 +65,12 @@ public sealed class ScriptedInputSource : IInputSource
         foreach (var key in keysThisFrame)
             state.PressKeyThisFrame(key);
         keysThisFrame.Clear();
+        foreach (var button in clicksThisFrame)
+        {
+            state.ClickButtonThisFrame(button, pressed: true);
+            state.ClickButtonThisFrame(button, pressed: false);
+        }
+        clicksThisFrame.Clear();
         state.mouseScrollDelta = new Vector2(0, wheel);
         wheel = 0;
     }

@@ -6,7 +6,9 @@ namespace Quillmere.Engine;
 /// mesh, which other particle shaders reuse through <see cref="vertexSource"/>: position = the
 /// particle's centre in world space (the object's transform is not applied), colour = its
 /// colour, texture channel 0 = (corner x, corner y in ±1, half size, 0), channel 1 = (world
-/// velocity, stretch seconds). The fragment stage gets the corner as "corner" and the colour as "color".
+/// velocity, stretch seconds). The fragment stage gets the corner as "corner", the colour as
+/// "color" and the quad corner's clip-space position as "clipPosition", for shaders that look
+/// up what lies behind a particle on the screen.
 /// </summary>
 public static class ParticleShader
 {
@@ -22,6 +24,7 @@ public static class ParticleShader
         uniform mat4 matProjection;
         out vec2 corner;
         out vec4 color;
+        out vec4 clipPosition;
         void main()
         {
             corner = vertexTexCoord0.xy;
@@ -36,6 +39,7 @@ public static class ParticleShader
             float reach = size + speed * vertexTexCoord1.w;
             centre.xy += side * corner.x * size + along * corner.y * reach;
             gl_Position = matProjection * centre;
+            clipPosition = gl_Position;
         }
         """;
 

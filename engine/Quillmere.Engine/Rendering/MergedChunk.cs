@@ -34,6 +34,12 @@ internal sealed class MergedChunk
     public void Rebuild()
     {
         dirty = false;
+        // An empty chunk is not drawn: its buffers wait, sized as they were, for members to come back.
+        if (members.Count == 0)
+        {
+            vertexCount = 0;
+            return;
+        }
         Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];
         var vertices = 0;
         var indices = 0;

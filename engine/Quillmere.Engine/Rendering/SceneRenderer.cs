@@ -45,7 +45,6 @@ public sealed class SceneRenderer
         frame++;
         device.BeginFrame();
         batcher.Update(scene, frame);
-        setLightGlobals(scene);
         cameras.Clear();
         foreach (var camera in Camera.enabledCameras)
             if (camera.gameObject.scene == scene && camera.isActiveAndEnabled)
@@ -63,6 +62,8 @@ public sealed class SceneRenderer
     {
         batcher.Update(camera.gameObject.scene, frame);
         Scene.RenderCallback(camera.gameObject, pre: true);
+        // After the camera's own preparations: a shadow map drawn from there sees the light casting.
+        setLightGlobals(camera.gameObject.scene);
         effects.Clear();
         camera.gameObject.GetComponents(effects);
         for (var i = effects.Count - 1; i >= 0; i--)

@@ -7,6 +7,9 @@ public sealed class Texture2D : Texture
 
     public int version { get; private set; }
 
+    /// <summary>Keep smaller copies on the device, so that the picture stays crisp drawn smaller than it is.</summary>
+    public bool mipmaps;
+
     public Texture2D(int width, int height)
     {
         if (width <= 0 || height <= 0)

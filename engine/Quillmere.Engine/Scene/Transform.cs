@@ -172,10 +172,12 @@ public sealed class Transform : Component
 
     internal void DetachChild(Transform child) => children.Remove(child);
 
+    /// <summary>
+    /// Raises the version on every change, even while the matrices wait to be computed: a user
+    /// interface reads only the local values, so its matrices may never be read again.
+    /// </summary>
     void markDirty()
     {
-        if (worldDirty && inverseDirty)
-            return;
         worldDirty = true;
         inverseDirty = true;
         version++;

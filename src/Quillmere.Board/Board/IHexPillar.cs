@@ -12,6 +12,12 @@ public interface IHexPillar
     bool activeSelf { get; }
 
     void SetActive(bool active);
+    /// <summary>Before the refreshes: notes whether what the pillar's water surface reads has changed since the last frame.</summary>
+    void NoteWaterInputs();
+
+    /// <summary>What <see cref="NoteWaterInputs"/> found this frame.</summary>
+    bool waterInputsChanged { get; }
+
     void Refresh();
     void updateMeshesAndAO();
     void Reset();

@@ -119,7 +119,7 @@ public partial class Level
     /// <summary>The neighbour on axis k when it is inside the grid and not None.</summary>
     Tile? realNeighborAt(Tile t, int k) => realNeighbors[neighborSlot(t, k)];
 
-    int neighborSlot(Tile t, int k) => (t.coordinate.x + t.coordinate.y * data.gridSize) * 6 + k;
+    static int neighborSlot(Tile t, int k) => t.neighborSlots + k;
 
     /// <summary>Looks up every valid tile's neighbours once, so the step's searches need no grid arithmetic.</summary>
     void buildNeighborTables()
@@ -132,6 +132,7 @@ public partial class Level
         }
         foreach (var t in validTiles)
         {
+            t.neighborSlots = (t.coordinate.x + t.coordinate.y * size) * 6;
             for (var k = 0; k < 6; k++)
             {
                 var x = t.coordinate.x + neighborOffsets[k].x;

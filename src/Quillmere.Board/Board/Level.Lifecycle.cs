@@ -282,6 +282,9 @@ public partial class Level
     {
         NoInteractableTiles = true;
         interactablePillar = null;
+        // Every pillar first notes its changes, so that each can tell whether its neighbours changed.
+        for (var i = 0; i < hexPillars.Length; i++)
+            hexPillars[i]?.NoteWaterInputs();
         var size = data.gridSize;
         for (var x = 0; x < size; x++)
         {

@@ -18,9 +18,8 @@ public partial class Level
         stabilized = !firstStateFrame;
         if (data.weather == LevelData.Weather.HeavyRain && host.currentRainLevel < 0.5f)
             stabilized = false;
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var tile in validTileSpan)
         {
-            var tile = validTiles[i];
             tile.visited = false;
             tile.connectedToConstantFlow = false;
             tile.draining = false;
@@ -73,9 +72,8 @@ public partial class Level
 
     void consumeScheduledWater()
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var t in validTileSpan)
         {
-            var t = validTiles[i];
             t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
             if (t.hasWaterFlow)
             {
@@ -107,9 +105,8 @@ public partial class Level
     /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>
     void landWaterfalls()
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var t in validTileSpan)
         {
-            var t = validTiles[i];
             if (!t.hasWaterfallFlow)
                 continue;
             t.hasWaterfallFlow = false;
@@ -165,9 +162,8 @@ public partial class Level
     /// <summary>Sends each watered tile's outflow to its lower neighbours, shared by how much lower they are.</summary>
     void simulateWaterFlow()
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var s in validTileSpan)
         {
-            var s = validTiles[i];
             if (!s.hasWater)
                 continue;
             var w = s.waterLevel;

@@ -52,9 +52,10 @@ public partial class Level
         // The editor and bulk saving store heavy-rain levels dry.
         var basinsAllowed = !(heavyRain && (host.editorMode || host.batchSaving));
         var known = basins.Holds(validTiles, basinsAllowed);
-        for (var i = 0; i < validTiles.Count; i++)
+        var tiles = validTileSpan;
+        for (var i = 0; i < tiles.Length; i++)
         {
-            var tile = validTiles[i];
+            var tile = tiles[i];
             tile.visited = false;
             tile.fillHeight = known ? basins.FillHeightOf(i) : 0;
             tile.flagged = false;
@@ -75,9 +76,8 @@ public partial class Level
         for (var layer = 0; layer < maxFillLayers; layer++)
         {
             var anyFlagged = false;
-            for (var i = 0; i < validTiles.Count; i++)
+            foreach (var start in validTileSpan)
             {
-                var start = validTiles[i];
                 if (start.visited || start.fillHeight != layer)
                     continue;
                 if (searchLevelGroup(start) && basinsAllowed)
@@ -89,9 +89,8 @@ public partial class Level
             }
             if (!anyFlagged)
                 break;
-            for (var i = 0; i < validTiles.Count; i++)
+            foreach (var tile in validTileSpan)
             {
-                var tile = validTiles[i];
                 if (tile.flagged)
                 {
                     lowestFilled = Math.Min(lowestFilled, tile.height);
@@ -139,9 +138,8 @@ public partial class Level
 
     void fillBasinsWithRain(float rainLevel)
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var tile in validTileSpan)
         {
-            var tile = validTiles[i];
             if (tile.fillHeight < 1 || tile.waterLevel >= tile.fillHeight - waterThreshold)
                 continue;
             tile.hasWater = true;
@@ -154,12 +152,11 @@ public partial class Level
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
     internal void drainWaterAndCheckStability()
     {
-        for (var i = 0; i < validTiles.Count; i++)
-            validTiles[i].visited = false;
+        foreach (var tile in validTileSpan)
+            tile.visited = false;
         toVisit.Clear();
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var start in validTileSpan)
         {
-            var start = validTiles[i];
             if (start.hasWater && !start.visited)
                 examineWaterGroup(start);
         }
@@ -268,9 +265,8 @@ public partial class Level
     /// <summary>Holds constant-flow water at a fixed shallow depth, discarding this step's inflow.</summary>
     internal void fudgeConstantFlowWaterLevel()
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var tile in validTileSpan)
         {
-            var tile = validTiles[i];
             if (!tile.connectedToConstantFlow || !tile.hasWater)
                 continue;
             var w = tile.oldWaterLevel;
@@ -294,9 +290,8 @@ public partial class Level
     /// <summary>Ripples jump up with the flow and fade slowly; they also feed the water sound.</summary>
     public void UpdateRipples()
     {
-        for (var i = 0; i < validTiles.Count; i++)
+        foreach (var tile in validTileSpan)
         {
-            var tile = validTiles[i];
             var strongest = 0f;
             for (var k = 0; k < 6; k++)
             {
@@ -305,15 +300,16 @@ public partial class Level
                 if (tile.connectedToConstantFlow)
                     flow *= 1.5f;
                 var ripple = tile.flowRippleAmount[k];
+                // Fading ripples end on subnormal values, which the lerp works out in integers.
                 if (flow > ripple)
                     ripple = flow;
                 else
-                    ripple += (flow - ripple) * rippleFlowLerpOut;
+                    ripple = SubnormalLerp.Lerp(ripple, flow, rippleFlowLerpOut);
                 tile.flowRippleAmount[k] = ripple;
                 strongest = Math.Max(strongest, ripple);
             }
             var edge = tile.edgeRippleAmount;
-            edge += (strongest - edge) * (strongest > edge ? rippleEdgeLerpIn : rippleEdgeLerpOut);
+            edge = SubnormalLerp.Lerp(edge, strongest, strongest > edge ? rippleEdgeLerpIn : rippleEdgeLerpOut);
             tile.edgeRippleAmount = edge;
             var sound = strongest + 0.5f * edge;
             if (sound > 0f)

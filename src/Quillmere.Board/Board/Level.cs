@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Quillmere;
 
@@ -79,6 +80,9 @@ public partial class Level
     public readonly Stack<Tile> toVisit = new();
     public readonly List<Tile> visited = [];
     public readonly List<Tile> validTiles = [];
+
+    /// <summary>The valid tiles for the step's loops, which never add or remove one.</summary>
+    ReadOnlySpan<Tile> validTileSpan => CollectionsMarshal.AsSpan(validTiles);
     readonly BasinCache basins = new();
 
     /// <summary>The valid tiles with a constant flow on some axis, gathered with them: only the editor sets springs, and it gathers the tiles every step.</summary>

@@ -59,6 +59,9 @@ public sealed class Tile
     public FlowerData[]? flowerData;
     public int fillHeight;
 
+    /// <summary>Where this tile's neighbours start in its board's neighbour tables: set with them, for the step's searches.</summary>
+    internal int neighborSlots;
+
     public Tile()
     {
         InitializeInflowBuffers();

@@ -105,7 +105,7 @@ public sealed class HintManager : Component
     {
         var manager = LevelManager.Instance;
         var level = manager?.currentLevel;
-        if (manager == null || level == null || !watchedSettled)
+        if (manager == null || level == null || !watchedSettled || manager.currentBoard is not { pushingForPlayer: false } board)
             return;
         if (advice == null)
         {
@@ -120,7 +120,7 @@ public sealed class HintManager : Component
         }
         if (demonstratedMove == move)
         {
-            level.PlayMove(move.Value);
+            board.PushForPlayer(move.Value);
             return;
         }
         demonstratedMove = move;

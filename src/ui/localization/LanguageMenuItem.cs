@@ -33,6 +33,6 @@ public sealed class LanguageMenuItem : Component
         if (language == null)
             return;
         LocalizationManager.instance?.SetLanguage(language);
-        MainMenu.Instance?.ShowOptions();
+        MainMenu.Instance?.ShowMoreOptions();
     }
 }

@@ -9,20 +9,21 @@ public class RenderPassTests
     static TarnwellCamera gameCamera => TarnwellCamera.Instance!;
 
     [Fact]
-    public void TenSlowFramesSwitchTheViewToTwoThirdsOnceAndForGood()
+    public void SustainedSlownessSwitchesTheViewToTwoThirdsOnceAndForGood()
     {
         using var flow = FlowFixture.Standard();
         var game = flow.Start();
         var watchdog = game.scene.Find("Frame Rate Watchdog")!;
-        // Nine slow frames, then a quick one: not yet.
-        for (var i = 0; i < 9; i++)
-            game.RunFrame(1f / 20f);
+        var frames = watchdog.GetComponent<DPIManager>()!.frames;
+        // All but one slow frame, then a quick one: not yet.
+        for (var i = 0; i < frames - 1; i++)
+            game.RunFrame(1f / 25f);
         game.RunFrame(1f / 60f);
         Assert.False(gameCamera.downscale);
-        for (var i = 0; i < 9; i++)
-            game.RunFrame(1f / 20f);
+        for (var i = 0; i < frames - 1; i++)
+            game.RunFrame(1f / 25f);
         Assert.False(gameCamera.downscale);
-        game.RunFrame(1f / 20f);
+        game.RunFrame(1f / 25f);
 
         Assert.True(gameCamera.downscale);
         Assert.Equal(0.6666666f, gameCamera.downscaleValue);
@@ -30,9 +31,30 @@ public class RenderPassTests
         Assert.False(watchdog.activeSelf);
         var target = gameCamera.renderTexture;
         for (var i = 0; i < 30; i++)
-            game.RunFrame(1f / 60f);
+            game.RunFrame(1f / 25f);
         Assert.Same(target, gameCamera.renderTexture);
         Assert.False(watchdog.activeSelf);
+    }
+
+    [Fact]
+    public void HitchesEveryFewSecondsAtFullSpeedNeverSwitchTheView()
+    {
+        using var flow = FlowFixture.Standard();
+        var game = flow.Start();
+        // Twenty seconds at 57 frames a second; every three seconds a stall, and every other time
+        // instead a stretch of slow frames as a busy machine gives (0.6 s at 25 to 30 frames a second).
+        for (var second = 0; second < 20; second++)
+        {
+            for (var frame = 0; frame < 57; frame++)
+                game.RunFrame(1f / 57f);
+            if (second % 6 == 2)
+                game.RunFrame(0.3f);
+            if (second % 6 == 5)
+                for (var frame = 0; frame < 18; frame++)
+                    game.RunFrame(frame % 2 == 0 ? 0.04f : 0.035f);
+        }
+        Assert.False(gameCamera.downscale);
+        Assert.True(game.scene.Find("Frame Rate Watchdog")!.activeSelf);
     }
 
     [Fact]
@@ -111,5 +133,45 @@ public class RenderPassTests
                 Assert.True(inside(onStrip(pillar + rim + new Vector3(0f, rise, 0f))), $"rise {rise}, rim {rim}");
         Assert.False(inside(onStrip(pillar + new Vector3(2f, 0f, 0f))));
         Assert.False(inside(onStrip(pillar + new Vector3(-2f, 0f, 0f))));
+    }
+
+    [Theory]
+    [InlineData(0, 1280, 720, 1280, 720)]
+    [InlineData(2048, 1280, 720, 2048, 1152)]
+    [InlineData(2048, 720, 1280, 1152, 2048)]
+    [InlineData(1024, 1920, 1080, 1024, 576)]
+    [InlineData(512, 0, 0, 512, 512)]
+    public void ALightsShadowMapKeepsTheViewsShapeAtItsOwnResolution(int resolution, int viewWidth, int viewHeight, int width, int height)
+    {
+        var light = new Light { shadowCustomResolution = resolution };
+        Assert.Equal((width, height), light.ShadowMapSize(viewWidth, viewHeight));
+    }
+
+    sealed class ShadowProbe : Component
+    {
+        public readonly List<(LightShadows shadows, float strength)> seen = new();
+
+        protected internal override void OnPostRender() => seen.Add((gameCamera.directionalLight!.shadows, Shader.GetGlobalFloat("_LightShadowStrength")));
+    }
+
+    [Fact]
+    public void TheSunCastsHardShadowsOnlyWhileItsShadowMapIsDrawnAtTheEnvironmentsResolution()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.Start();
+        flow.Frames(2);
+        var sun = gameCamera.directionalLight!;
+        Assert.Equal(Environment.Instance!.shadowResolution, sun.shadowCustomResolution);
+        Assert.Equal(sun.ShadowMapSize(1280, 720), (gameCamera.depthShadowsTexture!.width, gameCamera.depthShadowsTexture.height));
+        var probe = gameCamera.depthShadowsCamera!.gameObject.AddComponent<ShadowProbe>();
+        var main = gameCamera.camera.gameObject.AddComponent<ShadowProbe>();
+
+        // A new resolution makes a new map, drawn at once with the light casting, and only then.
+        sun.shadowCustomResolution = 1024;
+        flow.Frames(3);
+        Assert.Equal((1024, 576), (gameCamera.depthShadowsTexture!.width, gameCamera.depthShadowsTexture.height));
+        Assert.Equal([(LightShadows.Hard, sun.shadowStrength)], probe.seen);
+        Assert.All(main.seen, frame => Assert.Equal((LightShadows.None, 0f), frame));
+        Assert.Equal(3, main.seen.Count);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmere.Engine;
+using Quillmere.Tests.Engine;
 
 namespace Quillmere.Tests.Atmosphere;
 
@@ -47,5 +48,34 @@ public class WindTests
     {
         var wind = new Wind { octaves = octaves, intensity = 5f };
         Assert.Equal(Vector2.Zero, wind.sample(new Vector3(0.3f, 0f, 0.7f)));
+    }
+
+    [Fact]
+    public void PlantsSwayInTheEnvironmentsOwnWindsAndAtAThirdWithLessMotion()
+    {
+        var engine = new EngineFixture();
+        var point = new Vector3(1f, 0.5f, -2f);
+        var atmosphere = new GameObject(engine.scene, "Environment").AddComponent(new Environment
+        {
+            enabled = false,
+            gustWind = new Wind { velocity = new Vector2(1.5f, 0.6f), scale = 3f, octaves = 2, intensity = 2f },
+            detailWind = new Wind { sampleOffset = 300f, scale = 1.2f, octaves = 3, intensity = 0.5f },
+            detailWind2 = new Wind { sampleOffset = 700f, scale = 0.7f, octaves = 2 },
+        });
+        atmosphere.gustWind.Update(3f);
+        var gust = atmosphere.gustWind.sampleUnscaled(point, false);
+        Assert.Equal(gust, PlantWind.Gust(point));
+        Assert.Equal(gust * 2f, PlantWind.GustWithIntensity(point));
+        Assert.Equal(atmosphere.detailWind.sampleUnscaled(point, false) * 0.5f, PlantWind.DetailWithIntensity(point));
+        Assert.Equal(atmosphere.detailWind2.sampleUnscaled(point, false), PlantWind.Detail2(point));
+        try
+        {
+            SettingsManager.reducedMotion = true;
+            Assert.Equal(gust * PlantWind.reducedMotionSway, PlantWind.Gust(point));
+        }
+        finally
+        {
+            SettingsManager.reducedMotion = false;
+        }
     }
 }

@@ -5,21 +5,6 @@ namespace Quillmere.Tests.Flow;
 
 public class DragThresholdTests
 {
-    /// <summary>A finger on the screen: one touch in the phase the test sets, at a point from the top left.</summary>
-    sealed class Finger : IInputSource
-    {
-        public TouchPhase? phase;
-        public Vector2 topLeft;
-
-        public void Poll(InputState state)
-        {
-            if (phase is { } p)
-                state.SetTouches([new Touch { phase = p, position = new Vector2(topLeft.X, Screen.height - topLeft.Y) }]);
-            else
-                state.SetTouches([]);
-        }
-    }
-
     /// <summary>
     /// Presses the one-step pillar of the first level, drags straight down by the given number of
     /// height steps and lets go. The mouse must go 1.25 steps down for the pillar to reach the

@@ -7,6 +7,8 @@ public class KeyMapTests
 {
     static string stored(KeyMap.Action action) => ((Key)Preferences.GetInt(KeyMap.preferencePrefix + action, 0)).ToString();
 
+    static Key[] layout() => [.. Enum.GetValues<KeyMap.Action>().Select(KeyMap.KeyFor)];
+
     [Fact]
     public void A_taken_key_swaps_with_the_old_one_reserved_keys_are_refused_and_the_choice_survives_a_restart()
     {
@@ -14,16 +16,26 @@ public class KeyMapTests
         try
         {
             KeyMap.Load();
-            KeyMap.Bind(KeyMap.Action.Undo, Key.R);
-            KeyMap.Bind(KeyMap.Action.Hint, Key.Enter);
-            KeyMap.Bind(KeyMap.Action.Menu, Key.M);
+            Assert.Equal(KeyMap.BindResult.Swapped, KeyMap.Bind(KeyMap.Action.Undo, Key.R));
+            Assert.Equal(KeyMap.BindResult.Refused, KeyMap.Bind(KeyMap.Action.Hint, Key.Enter));
+            Assert.Equal(KeyMap.BindResult.Bound, KeyMap.Bind(KeyMap.Action.Menu, Key.M));
+            Assert.Equal(KeyMap.BindResult.Bound, KeyMap.Bind(KeyMap.Action.FullScreen, Key.F));
+            Assert.Equal(KeyMap.BindResult.Bound, KeyMap.Bind(KeyMap.Action.NextLevel, Key.N));
             Preferences.Reload();
             KeyMap.Load();
-            Assert.Equal([Key.R, Key.Z, Key.M, Key.H], [KeyMap.KeyFor(KeyMap.Action.Undo), KeyMap.KeyFor(KeyMap.Action.Restart), KeyMap.KeyFor(KeyMap.Action.Menu), KeyMap.KeyFor(KeyMap.Action.Hint)]);
+            Assert.Equal([Key.R, Key.Z, Key.M, Key.H, Key.F, Key.N], layout());
+
+            // A reserved key is only its own action's first key, and a swap may not hand one on.
+            Assert.Equal(KeyMap.BindResult.Bound, KeyMap.Bind(KeyMap.Action.NextLevel, Key.Enter));
+            Assert.Equal(KeyMap.BindResult.Refused, KeyMap.Bind(KeyMap.Action.Undo, Key.Enter));
+            Assert.Equal(KeyMap.BindResult.Refused, KeyMap.Bind(KeyMap.Action.NextLevel, Key.F11));
+            Assert.Equal(KeyMap.BindResult.Refused, KeyMap.Bind(KeyMap.Action.Hint, Key.Enter));
+            Assert.Equal(KeyMap.BindResult.Refused, KeyMap.Bind(KeyMap.Action.Undo, Key.Space));
+            Assert.Equal([Key.R, Key.Z, Key.M, Key.H, Key.F, Key.Enter], layout());
 
             KeyMap.ResetToDefaults();
             Preferences.Reload();
-            Assert.Equal(["Z", "R", "Escape", "H"], Enum.GetValues<KeyMap.Action>().Select(stored));
+            Assert.Equal(["Z", "R", "Escape", "H", "F11", "Enter"], Enum.GetValues<KeyMap.Action>().Select(stored));
         }
         finally
         {
@@ -36,13 +48,14 @@ public class KeyMapTests
     [InlineData("{\"KeyUndo\": 99999}")]
     [InlineData("{\"KeyMenu\": 0}")]
     [InlineData("{\"KeyRestart\": \"R\"}")]
+    [InlineData("{\"KeyUndo\": 39}")] // Space, the press key
     public void Stored_keys_that_clash_or_name_no_bindable_key_give_the_first_layout(string preferences)
     {
         using var storage = new StorageFixture();
         File.WriteAllText(Preferences.filePath, preferences);
         Preferences.Reload();
         KeyMap.Load();
-        Assert.Equal([Key.Z, Key.R, Key.Escape, Key.H], Enum.GetValues<KeyMap.Action>().Select(KeyMap.KeyFor));
+        Assert.Equal([Key.Z, Key.R, Key.Escape, Key.H, Key.F11, Key.Enter], layout());
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public class ReducedMotionTests
     sealed class MotionProbe : Component
     {
         public float lowest;
+        public float thickestVeil;
         public bool blurred;
         public readonly List<int> levels = [];
 
@@ -15,6 +16,7 @@ public class ReducedMotionTests
         {
             var camera = TarnwellCamera.Instance!;
             lowest = MathF.Min(lowest, camera.rootTransform!.localPosition.Y);
+            thickestVeil = MathF.Max(thickestVeil, camera.crossFade);
             blurred |= camera.postProcessing?.motionBlurEnabled ?? false;
             var index = LevelManager.Instance?.currentLevelIndex ?? -1;
             if (levels.Count == 0 || levels[^1] != index)
@@ -22,7 +24,7 @@ public class ReducedMotionTests
         }
     }
 
-    static (float lowest, bool blurred, List<int> levels, ulong hash) play(bool reduced)
+    static (float lowest, float veil, bool blurred, List<int> levels, ulong hash) play(bool reduced)
     {
         using var flow = FlowFixture.Standard();
         Preferences.SetInt(nameof(SettingsManager.SaveKey.ReducedMotion), reduced ? 1 : 0);
@@ -47,18 +49,19 @@ public class ReducedMotionTests
         Assert.Equal(reduced, SettingsManager.reducedMotion);
         var hash = FlowFixture.board.ComputeHash();
         flow.End();
-        return (probe.lowest, probe.blurred, probe.levels, hash);
+        return (probe.lowest, probe.thickestVeil, probe.blurred, probe.levels, hash);
     }
 
     [Fact]
-    public void LessMotionShortensTheFallAndDropsTheBlurButPlaysTheSameBoards()
+    public void LessMotionTurnsTheFallIntoACrossFadeAndDropsTheBlurButPlaysTheSameBoards()
     {
         try
         {
             var full = play(reduced: false);
             var calm = play(reduced: true);
             Assert.True(full.lowest < -TarnwellCamera.transitionMoveDistance * 0.4f, $"the full fall reached {full.lowest}");
-            Assert.True(calm.lowest > -TarnwellCamera.transitionMoveDistance * TarnwellCamera.reducedMotionFallShare, $"the short move reached {calm.lowest}");
+            Assert.True(calm.lowest > -0.01f, $"the board moved down to {calm.lowest} in the cross-fade");
+            Assert.Equal((0f, true), (full.veil, calm.veil > 0.99f));
             Assert.Equal((true, false), (full.blurred, calm.blurred));
             Assert.Equal([0, 1], calm.levels);
             Assert.Equal(full.levels, calm.levels);

@@ -45,6 +45,44 @@ public class HintFlowTests
         Assert.Contains("two-falls:2", saved);
     }
 
+    /// <summary>
+    /// The second press plays the move as a player's drag does: the pillar is pressed, reaches
+    /// the bottom and is let go, with the events (and so the sounds) and the marker's effects of
+    /// each, and the tutorial hand stands aside meanwhile.
+    /// </summary>
+    [Fact]
+    public void AMovePlayedForThePlayerPressesPushesAndLetsGoWithEveryEvent()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:1\n");
+        var heard = new List<string>();
+        Action<Tile?, System.Numerics.Vector3> pressed = (_, _) => heard.Add("pressed"), bottom = (_, _) => heard.Add("bottom");
+        GameEvents.tilePressed.Subscribe(pressed);
+        GameEvents.tileHitBottom.Subscribe(bottom);
+        var handDuringPush = new List<bool>();
+        try
+        {
+            var code = flow.Play(steps(
+                "next\nsettle", answered(), "key H\nwait 30\nkey H\nwait 5",
+                new CallStep(_ => handDuringPush.Add(FlowFixture.manager.currentBoard!.pushingForPlayer && !TutorialHand.instance!.isShowing)),
+                "settle\nexpect-moves 1",
+                new CallStep(_ =>
+                {
+                    var marker = SelectionMarker.Instance!;
+                    Assert.True(marker.PoolFor(marker.smashEffect).created > 0, "the move made no smash");
+                })));
+            Assert.Null(flow.failure);
+            Assert.Equal(0, code);
+        }
+        finally
+        {
+            GameEvents.tilePressed.Unsubscribe(pressed);
+            GameEvents.tileHitBottom.Unsubscribe(bottom);
+        }
+        Assert.Equal(["pressed", "bottom"], heard);
+        Assert.Equal([true], handDuringPush);
+    }
+
     /// <summary>The spill's sunny rock stands too high for the water ever to reach it.</summary>
     internal static LevelData Unsolvable()
     {
@@ -89,6 +127,46 @@ public class HintFlowTests
         Assert.Null(flow.failure);
         Assert.Equal(0, code);
         Assert.Equal([false, true, false, false], shown);
+    }
+
+    /// <summary>
+    /// The hand's demonstration presses the real pillar as a player does: the pillar takes its
+    /// pressed look, the marker makes its click, bottom and smash effects; and once warmed up,
+    /// whole loops of it allocate nothing.
+    /// </summary>
+    [Fact]
+    public void TheHandPressesThePillarWithTheMarkersEffectsAndAllocatesNothing()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.Start();
+        flow.Frames(2);
+        TarnwellCamera.Instance!.DoTransition();
+        // Long enough for every effect and batch to have been made: several loops of the hand.
+        flow.Frames(1200);
+        var hand = TutorialHand.instance!;
+        var marker = SelectionMarker.Instance!;
+        var board = FlowFixture.manager.currentBoard!;
+        var pillar = board.level.interactablePillar;
+        var loopFrames = (int)(2 * TutorialHand.cycleTime * 60f);
+        int pressedFrames = 0, pressedLookFrames = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < loopFrames; i++)
+        {
+            flow.Frames(1);
+            if (hand.isPressing)
+                pressedFrames++;
+            if (board.tutorialSelectedPillar != null && board.tutorialSelectedPillar == pillar)
+                pressedLookFrames++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hand.isShowing);
+        Assert.InRange(pressedFrames, 2 * 50, 2 * 60);
+        // The pillar keeps its look through the frame the hand lets go in.
+        Assert.InRange(pressedLookFrames, pressedFrames, pressedFrames + 2);
+        Assert.True(marker.PoolFor(marker.clickEffect).created > 0 && marker.PoolFor(marker.smashEffect).created > 0, "the hand made no click or smash");
+        Assert.Equal(0, allocated);
     }
 
     /// <summary>

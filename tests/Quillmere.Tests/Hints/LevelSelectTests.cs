@@ -1,3 +1,4 @@
+using Quillmere.Engine;
 using Quillmere.Tests.Flow;
 
 namespace Quillmere.Tests.Hints;
@@ -76,6 +77,129 @@ public class LevelSelectTests
         using var flow = new FlowFixture(FlowLevels.OneFall(), FlowLevels.TwoFalls(), FlowLevels.Ending());
         flow.Play(steps(["next\nsettle", .. openMap(), "wheel -3\nwheel -3\nkey Down\nwait 30",
             check(() => Assert.Equal((0, 0, 0f), (map.maxIndexUnlocked, map.selectedIndex, camera.yOffset)))]));
+        Assert.Null(flow.failure);
+    }
+
+    const string fiveSolved = "CurrentLevel:3\nlevel-0:1\nlevel-1:1\nlevel-2:2\nlevel-3:1\nlevel-4:1\n";
+
+    /// <summary>
+    /// The wheel scrolls the map wherever the pointer stands (here in the window's corner, off
+    /// every element): a notch lands one level on, down the map for a wheel turned down, and a
+    /// quick run of notches flings further.
+    /// </summary>
+    [Theory]
+    [InlineData("wheel -1\nwait 40", 4)]
+    [InlineData("wheel -1\nwait 40\nwheel -1\nwait 40", 5)]
+    [InlineData("wheel -1\nwait 40\nwheel 1\nwait 40", 3)]
+    [InlineData("wheel 1\nwait 40", 2)]
+    [InlineData("wheel -1\nwheel -1\nwheel -1\nwait 40", 5)]
+    public void TheWheelScrollsTheMapByLevelsWhereverThePointerIs(string turns, int selected)
+    {
+        using var flow = tenLevels();
+        flow.StoreProgress(fiveSolved);
+        flow.Play(steps(["next\nsettle", .. openMap(), turns,
+            check(() =>
+            {
+                Assert.Equal((selected, selected), (map.selectedIndex, map.targetLevel));
+                Assert.Equal((3 - selected) * LevelSelect.levelSpacing, camera.yOffset, 0.05f);
+            })]));
+        Assert.Null(flow.failure);
+    }
+
+    /// <summary>A slow drag of the map by two nodes' spacing snaps to the level two on, once let go.</summary>
+    [Fact]
+    public void ASlowDragSnapsToTheLevelItWasLetGoNear()
+    {
+        using var flow = tenLevels();
+        flow.StoreProgress(fiveSolved);
+        var script = steps(["next\nsettle", .. openMap(), "press 640 500"]);
+        var pixels = 0f;
+        script.Add(check(() => pixels = 2.1f * map.nodeSpacing * Screen.height / map.root.canvasRect.height));
+        for (var i = 1; i <= 40; i++)
+        {
+            var step = i;
+            script.Add(new CallStep(context => context.input.Move(640, 500 - pixels * step / 40f)));
+            script.AddRange(FlowFixture.Script("wait 1"));
+        }
+        script.AddRange(steps(["release\nwait 40", check(() => Assert.Equal((5, 5), (map.selectedIndex, map.targetLevel)))]));
+        flow.Play(script);
+        Assert.Null(flow.failure);
+    }
+
+    /// <summary>The mouse's back button closes the map as Escape does; so does a quick swipe of a finger to the right, but no slow or leftward one.</summary>
+    [Theory]
+    [InlineData("back", 0f, 0, true)]
+    [InlineData("swipe", 40f, 5, true)]
+    [InlineData("swipe", 8f, 30, false)]
+    [InlineData("swipe", -40f, 5, false)]
+    public void TheBackButtonAndAQuickSwipeRightCloseTheMap(string how, float pixelsPerFrame, int frames, bool closes)
+    {
+        using var flow = tenLevels();
+        flow.StoreProgress(fiveSolved);
+        var finger = new Finger();
+        GameSession? game = null;
+        var script = steps(["next\nsettle", .. openMap()]);
+        if (how == "back")
+        {
+            script.Add(new CallStep(context => context.input.ClickButton(InputState.backButton)));
+        }
+        else
+        {
+            script.Add(check(() => (game!.loop.input, finger.phase, finger.topLeft) = (finger, TouchPhase.Began, new(400, 360))));
+            for (var i = 0; i < frames; i++)
+                script.AddRange(steps(["wait 1", check(() => (finger.phase, finger.topLeft) = (TouchPhase.Moved, finger.topLeft + new System.Numerics.Vector2(pixelsPerFrame, 0)))]));
+            script.AddRange(steps(["wait 1", check(() => finger.phase = TouchPhase.Ended), "wait 1", check(() => finger.phase = null)]));
+        }
+        script.AddRange(steps(["wait 3", check(() => Assert.Equal((!closes, !closes), (map.showing, FlowFixture.manager.paused)))]));
+
+        game = flow.Start(script);
+        while (game.NextFrame())
+            game.RunFrame(Time.defaultFixedDeltaTime);
+        Assert.Null(game.failure);
+        flow.End();
+    }
+
+    /// <summary>
+    /// A level with its picture shows it under a small number; one without shows its number
+    /// alone, quietly; a damaged picture is named in the log and left out the same way. The
+    /// selected node swells once the map has settled on it.
+    /// </summary>
+    [Fact]
+    public void NodesShowTheirPicturesAndFallBackToTheNumberAlone()
+    {
+        using var flow = new FlowFixture(FlowLevels.OneFall("pictured"), FlowLevels.OneFall("damaged"), FlowLevels.OneFall("bare"), FlowLevels.Ending());
+        var folder = Directory.CreateDirectory(Path.Combine(flow.levelsFolder, "thumbnails")).FullName;
+        File.Copy(Path.Combine(LevelLibrary.defaultFolder, "thumbnails", "first-push.png"), Path.Combine(folder, "pictured.png"));
+        File.WriteAllText(Path.Combine(folder, "damaged.png"), "not a picture");
+        flow.StoreProgress("CurrentLevel:1\npictured:1\n");
+        flow.Play(steps(["next\nsettle", check(() => map.thumbnails!.WaitUntilLoaded()), .. openMap(), "wait 30", check(() =>
+        {
+            var shown = map.nodes.Select(node => (node.thumbnail.gameObject.activeSelf, node.numberBadge.gameObject.activeSelf, node.levelNumber.fontSize)).ToList();
+            Assert.Equal([(true, true, 17f), (false, false, 28f), (false, false, 28f)], shown);
+            Assert.Equal((96, 96), (map.nodes[0].thumbnail.texture!.width, map.nodes[0].thumbnail.texture!.height));
+            Assert.Equal([1f, 1.2f, 1f], map.nodes.Select(node => MathF.Round(node.rect.transform.localScale.X, 3)));
+        })]));
+        Assert.Null(flow.failure);
+        var warning = Assert.Single(flow.log, line => line.Contains("picture"));
+        Assert.Contains("damaged.png", warning);
+    }
+
+    /// <summary>
+    /// The HUD's label names the level in view while level numbers are switched on, and fades
+    /// away when they are off, or while a hint's message (here the dead end's) takes its place.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false, 0f, "")]
+    [InlineData(1, false, 1f, "LEVEL 4")]
+    [InlineData(1, true, 0f, "LEVEL 1")]
+    public void TheLevelLabelShowsTheOneBasedNumberOnlyWhenAskedFor(int setting, bool deadEnd, float alpha, string text)
+    {
+        using var flow = deadEnd ? new FlowFixture(HintFlowTests.Unsolvable(), FlowLevels.Ending()) : tenLevels();
+        flow.StoreProgress(deadEnd ? "" : fiveSolved);
+        var label = () => Scene.Current!.Find("Level Number")!.GetComponent<LevelNumber>()!;
+        flow.Play(steps([check(() => SettingsManager.Instance.SetInt(SettingsManager.SaveKey.ShowLevelNumbers, setting)), "next\nsettle",
+            new UntilStep("the hint search's answer", () => HintManager.Instance!.advice != null), "wait 60",
+            check(() => Assert.Equal((alpha, text), (MathF.Round(label().group.alpha, 2), label().label.text)))]));
         Assert.Null(flow.failure);
     }
 }

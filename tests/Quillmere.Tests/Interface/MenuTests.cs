@@ -49,8 +49,12 @@ public class MenuTests
         var code = flow.Play(steps(onBoard + "key Escape\nwait 1",
             () => Assert.Equal((true, MainMenu.Menu.Main), (paused, menu.currentMenu)),
             () => menu.ShowLanguageMenu(), "key Escape",
-            () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu),
+            () => Assert.Equal(MainMenu.Menu.MoreOptions, menu.currentMenu),
             () => menu.ShowNewGameConfirm(), "key Escape",
+            () => Assert.Equal(MainMenu.Menu.MoreOptions, menu.currentMenu),
+            "key Escape",
+            () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu),
+            () => menu.ShowKeys(), "key Escape",
             () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu),
             "key Escape",
             () => Assert.Equal((true, MainMenu.Menu.Main), (paused, menu.currentMenu)),
@@ -91,15 +95,15 @@ public class MenuTests
         using var flow = onSecondLevel();
         var sizes = 0;
         var code = flow.Play(steps(onBoard + "key Escape\nwait 1",
-            () => menu.ShowOptions(), "wait 1",
-            () => { sizes = menu.optionsMenu.GetComponentInChildren<ResolutionSelector>()!.resolutions.Count; },
+            () => menu.ShowMoreOptions(), "wait 1",
+            () => { sizes = menu.moreOptionsMenu.GetComponentInChildren<ResolutionSelector>()!.resolutions.Count; },
             "key Up\nkey Up",
             new[] { Key.LeftShift, Key.Tab },
             () => Assert.Equal("Language", focusedName),
             "key Up",
             () => Assert.Equal("Resolution", focusedName),
             "key Right\nwait 1",
-            () => Assert.Equal(Screen.width, menu.optionsMenu.GetComponentInChildren<ResolutionSelector>()!.resolutions[1].x)));
+            () => Assert.Equal(Screen.width, menu.moreOptionsMenu.GetComponentInChildren<ResolutionSelector>()!.resolutions[1].x)));
         Assert.Null(flow.failure);
         Assert.Equal(0, code);
         Assert.True(sizes > 1);
@@ -129,7 +133,7 @@ public class MenuTests
             panel.GetComponentsInChildren(buttons);
             return buttons.First(b => b.gameObject.name == name).rectTransform;
         }
-        var selector = () => menu.optionsMenu.GetComponentInChildren<ResolutionSelector>()!;
+        var selector = () => menu.moreOptionsMenu.GetComponentInChildren<ResolutionSelector>()!;
         var code = flow.Play(steps([onBoard + "wait 30",
             .. click(() => MathUtils.mainCanvas!.gameObject.GetComponentInChildren<PauseButton>()!.button.rectTransform),
             () => Assert.True(paused),
@@ -139,6 +143,9 @@ public class MenuTests
             "wait 30",
             .. click(() => named(menu.optionsMenu, "Music")),
             () => Assert.Equal(0, Preferences.GetInt("Music", -1)),
+            .. click(() => named(menu.optionsMenu, "More Options")),
+            () => Assert.Equal(MainMenu.Menu.MoreOptions, menu.currentMenu),
+            "wait 30",
             .. click(() => selector().transform.GetChild(2).gameObject.GetComponent<RectTransform>()!),
             () => Assert.Equal(1, selector().index),
             .. click(() => selector().transform.GetChild(1).gameObject.GetComponent<RectTransform>()!),
@@ -154,7 +161,7 @@ public class MenuTests
         flow.StoreProgress("CurrentLevel:1\none-fall:2\n");
         var code = flow.Play(steps(onBoard,
             () => menu.Show(), () => menu.ShowNewGameConfirm(), "wait 1\nkey Down\nkey Enter\nwait 1",
-            () => Assert.Equal((MainMenu.Menu.Options, 1), (menu.currentMenu, LevelManager.Instance!.currentLevelIndex)),
+            () => Assert.Equal((MainMenu.Menu.MoreOptions, 1), (menu.currentMenu, LevelManager.Instance!.currentLevelIndex)),
             () => menu.ShowNewGameConfirm(), "wait 1\nkey Enter\nwait 1",
             () => Assert.False(paused),
             "expect-level 0"));
@@ -179,11 +186,17 @@ public class MenuTests
             wait 1
             key Up
             key Up
+            key Enter
+            wait 1
+            key Up
+            key Up
             key Up
             key Enter
             wait 1
             key Down
             key Enter
+            wait 1
+            key Escape
             wait 1
             key Down
             key Enter
@@ -262,6 +275,12 @@ public class MenuTests
                 "key Enter\nwait 1\nkey Alpha7\nwait 1",
                 () => Assert.EndsWith(" : 7 /", undoLabel()),
                 () => Assert.EndsWith("(7)", new UndoKeyText(HintTexts.unsettledKey).Get().Replace('（', '(').Replace('）', ')')),
+                // A key kept for the menu is refused aloud, and the entry's key comes back.
+                "key Enter\nwait 1\nkey Tab\nwait 1",
+                () => Assert.EndsWith(" : NOT AVAILABLE /", undoLabel()),
+                () => Assert.Equal((Key.Alpha7, "Undo"), (KeyMap.KeyFor(KeyMap.Action.Undo), focusedName)),
+                "wait 120",
+                () => Assert.EndsWith(" : 7 /", undoLabel()),
                 "key Escape\nwait 1",
                 () => Assert.Equal(MainMenu.Menu.Options, menu.currentMenu)));
             Assert.Null(flow.failure);

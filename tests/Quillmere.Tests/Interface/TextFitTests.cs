@@ -10,7 +10,7 @@ public class TextFitTests
     public static TheoryData<int, int, int> shapesAndTextSizes()
     {
         var data = new TheoryData<int, int, int>();
-        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(720, 1280), (1920, 1080), (2560, 1080), (1000, 1000)])
+        foreach (var (width, height) in (ReadOnlySpan<(int, int)>)[(720, 1280), (1280, 720), (1920, 1080), (2560, 1080), (1000, 1000)])
             for (var size = 0; size < SettingsManager.textScales.Length; size++)
                 data.Add(width, height, size);
         return data;
@@ -36,7 +36,7 @@ public class TextFitTests
         foreach (var language in languages.languages)
         {
             languages.SetLanguage(language);
-            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu, menu.ShowKeys, waitForKeys])
+            foreach (var show in (Action[])[menu.BackToMainMenu, menu.ShowOptions, menu.ShowMoreOptions, menu.ShowNewGameConfirm, menu.ShowLanguageMenu, menu.ShowKeys, waitForKeys])
             {
                 show();
                 flow.Frames(2);

@@ -71,6 +71,18 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(new Vector2(2, 2), child.lossyScale);
     }
 
+    /// <summary>An element that eases its scale frame by frame grows on screen every frame, though nothing reads its matrices.</summary>
+    [Fact]
+    public void EveryScaleOfAnEasedElementReachesItsRectangle()
+    {
+        var element = ui.Add<Image>("Swelling", Vector2.Zero, new Vector2(100, 100)).rectTransform;
+        foreach (var scale in (float[])[1.1f, 1.2f, 1.3f])
+        {
+            element.transform.localScale = new Vector3(scale, scale, 1);
+            Assert.Equal(100 * scale, element.canvasRect.width, 3);
+        }
+    }
+
     // Reference 1280 x 720.
     [Theory]
     [InlineData(1280, 720, 0f, 1f)]

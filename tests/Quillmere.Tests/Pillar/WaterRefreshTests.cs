@@ -1,0 +1,52 @@
+using Quillmere.Engine;
+using Quillmere.Tests.Flow;
+
+namespace Quillmere.Tests.Pillar;
+
+public sealed class WaterRefreshTests
+{
+    /// <summary>
+    /// Pillars leave their water surface alone while nothing it reads has changed. Frame by frame, through
+    /// a move and the water running after it, every shown surface is updated again in full: it must find
+    /// the mesh, material, depth and edges exactly as the frame left them.
+    /// </summary>
+    [Theory]
+    [InlineData("spring")]
+    [InlineData("rain-basin")]
+    public void ASurfaceLeftAloneIsTheSurfaceAFullUpdateDraws(string levelName)
+    {
+        using var flow = new FlowFixture();
+        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
+        flow.Start(levels: LevelLibrary.defaultFolder, startLevel: order.IndexOf(levelName));
+        flow.Frames(2);
+        TarnwellCamera.Instance!.DoTransition();
+        // Past the descent and the rain's rise, which changes every surface while it lasts.
+        flow.Frames(600);
+        var left = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            if (frame == 20)
+                Assert.True(FlowFixture.board.PlayMove(firstMove(FlowFixture.board)));
+            flow.Frames(1);
+            foreach (var pillar in FlowFixture.board.hexPillars.OfType<HexPillar>())
+            {
+                if (!pillar.water.gameObject.activeSelf)
+                    continue;
+                left += pillar.waterInputsChanged ? 0 : 1;
+                var mesh = pillar.waterTop.sharedMesh!;
+                var (version, material, depth) = (mesh.version, pillar.waterTopRenderer.sharedMaterial, pillar.waterTopRenderer.objectData);
+                Array.Clear(HexPillar.hasWaterEdge);
+                pillar.updateWater();
+                Assert.Equal(version, mesh.version);
+                Assert.Same(material, pillar.waterTopRenderer.sharedMaterial);
+                Assert.Equal(depth, pillar.waterTopRenderer.objectData);
+                Assert.Equal(pillar.waterEdges, HexPillar.hasWaterEdge);
+            }
+        }
+        // Settled water before the move and after it is left alone most of the time.
+        Assert.True(left > 0, "no surface was ever left alone");
+    }
+
+    static IntVector2 firstMove(Level level) =>
+        level.validTiles.First(tile => level.CanPlayMove(tile.coordinate)).coordinate;
+}
