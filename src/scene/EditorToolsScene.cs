@@ -142,8 +142,7 @@ static class EditorToolsScene
         var group = image.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0f;
         image.gameObject.AddComponent<Button>().onClick.AddListener(() => LevelManager.Instance?.EndTestLevel());
-        label.gameObject.AddComponent(new LocalizedText { text = label, localizationKey = "editor.endtest" });
-        image.gameObject.AddComponent(new EditorToolsTestBar { group = group });
+        image.gameObject.AddComponent(new EditorToolsTestBar { group = group, label = label });
     }
 
     static PaintBrush nextBrush(PaintBrush brush) => brushes[(indexOf(brush) + 1) % brushes.Length].brush;

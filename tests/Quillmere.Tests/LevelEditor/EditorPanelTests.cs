@@ -19,7 +19,8 @@ public class EditorPanelTests
         Preferences.SetInt(nameof(SettingsManager.SaveKey.TextSize), textSize);
         var faults = new List<string>();
         Screen.display = new VirtualDisplay(width, height);
-        foreach (var language in Enumerable.Range(0, 7))
+        var languages = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, LanguageLibrary.defaultFolder), "*.json").Length;
+        foreach (var language in Enumerable.Range(0, languages))
         {
             foreach (var mode in Enum.GetValues<LevelManager.EditMode>())
             {
@@ -34,13 +35,8 @@ public class EditorPanelTests
         {
             var renderer = new SceneRenderer(new NullGraphicsDevice { fontBackend = new RaylibFontBackend() });
             game.loop.render = () => renderer.Render(game.scene);
-            panel = () =>
-            {
-                var panels = new List<EditorToolsPanel>();
-                foreach (var root in game.scene.Roots)
-                    root.GetComponentsInChildren(panels);
-                return Assert.Single(panels);
-            };
+            panel = () => Assert.Single(all<EditorToolsPanel>(game));
+            testBar = () => Assert.Single(all<EditorToolsTestBar>(game));
         });
         Assert.True(faults.Count == 0, string.Join(System.Environment.NewLine, faults));
     }
@@ -50,6 +46,10 @@ public class EditorPanelTests
         var panel = EditorPanelTests.panel!();
         var texts = new List<Text>();
         panel.gameObject.GetComponentsInChildren(texts);
+        // The play-test's one control is measured too, though hidden, with its text in the same language.
+        var bar = testBar!();
+        bar.Relabel();
+        bar.gameObject.GetComponentsInChildren(texts, includeInactive: true);
         foreach (var text in texts)
         {
             var box = text.rectTransform.rect;
@@ -65,4 +65,13 @@ public class EditorPanelTests
     }
 
     static Func<EditorToolsPanel>? panel;
+    static Func<EditorToolsTestBar>? testBar;
+
+    static List<T> all<T>(GameSession game) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in game.scene.Roots)
+            root.GetComponentsInChildren(found, includeInactive: true);
+        return found;
+    }
 }
