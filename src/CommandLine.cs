@@ -7,7 +7,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract] [--editor]";
+        "usage: Quillmere [--level N] [--level-file FILE] [--editor] [--levels-dir DIR] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -21,7 +21,6 @@ static class CommandLine
                 "--headless" => options with { headless = true },
                 "--fullscreen" => options with { fullScreen = true },
                 "--attract" => options with { attract = true },
-                "--editor" => options with { editor = true },
                 "--frames" => options with { frames = positive(argument, value()) },
                 "--screenshot" => options with { screenshotPath = path(argument, value()) },
                 "--windowed" => windowed(options, value()),
@@ -29,6 +28,9 @@ static class CommandLine
                 "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
                 "--level" => options with { startLevel = levelIndex(value()) },
+                "--level-file" => options with { levelFile = path(argument, value()) },
+                "--editor" => options with { editor = true },
+                "--levels-dir" => options with { levelsFolder = path(argument, value()) },
                 "--verbose" => options with { verbose = true },
                 "--audio-out" => options with { audioOutPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{Excerpt.Of(argument)}\""),

@@ -22,7 +22,8 @@ sealed class EditorFixture : IDisposable
     {
         // An ending after it, so that the edited level is not the ending, which is played apart.
         flow = new FlowFixture(level ?? blank(), FlowLevels.Ending());
-        steps = FlowFixture.Script(level == null ? "wait 2\nkey Alpha9\nwait 1" : "wait 2");
+        // The editor opens on its level lists; Escape goes over to the tools.
+        steps = FlowFixture.Script(level == null ? "wait 2\nkey Escape\nwait 1\nkey Alpha9\nwait 1" : "wait 2\nkey Escape\nwait 1");
         if (level == null)
             Do(() => editor.ClearHistory());
     }

@@ -28,7 +28,10 @@ public class EditorScriptTests
             Assert.True(board.getTile(11, 11) is { sunny: true, flowerData.Length: 1 });
             Assert.True(board.getTile(9, 9).constantFlows[1] > 0f);
         }));
-        var game = flow.Start(script, levels: LevelLibrary.defaultFolder, editor: true);
+        // The campaign's levels, copied: the editor may write where it works.
+        foreach (var file in Directory.GetFiles(LevelLibrary.defaultFolder))
+            File.Copy(file, Path.Combine(flow.levelsFolder, Path.GetFileName(file)), overwrite: true);
+        var game = flow.Start(script, editor: true);
         while (game.NextFrame())
             game.RunFrame(Quillmere.Engine.Time.defaultFixedDeltaTime);
         Assert.Equal(0, flow.End());
