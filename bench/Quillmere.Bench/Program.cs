@@ -30,6 +30,7 @@ static class Program
         yield return ("plants", PlantFrameBench.Run);
         yield return ("window", WindowFrameBench.Run);
         yield return ("editor", EditorFrameBench.Run);
+        yield return ("ending", EndingBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

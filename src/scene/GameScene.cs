@@ -52,6 +52,7 @@ static class GameScene
         var environment = EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
         BackdropScene.Build(scene, environment);
         var plants = PlantScene.Build(scene, environment);
+        CreditsScene.BuildLand(scene, plants);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
@@ -137,6 +138,8 @@ static class GameScene
         cameraObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, -TarnwellCamera.orthoDistance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;
+        // The field of view is always twice the half-height; the game camera refreshes it only when the half-height changes, which at zoom 1 it never does.
+        camera.fieldOfView = 2f * camera.orthographicSize;
         camera.nearClipPlane = TarnwellCamera.orthoNear;
         camera.farClipPlane = SceneSettings.cameraFarClip;
         camera.backgroundColor = SceneSettings.skyHorizon;
