@@ -92,6 +92,12 @@ public sealed partial class LevelEditor : Component
         var manager = LevelManager.Instance!;
         var screens = ScreenManager.instance;
         NextLevelButton.Instance?.Disable();
+        // A level name being typed owns the keys: its digits, letters and Escape are not the tools'.
+        if (LevelNamePrompt.hasKeyboard)
+        {
+            selectionMarker?.Hide();
+            return;
+        }
         if (screens?.currentScreen == UiScreen.Id.EditorLevelSelect)
         {
             if (Input.GetKeyDown(Key.Escape))
