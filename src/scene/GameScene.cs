@@ -71,6 +71,8 @@ static class GameScene
         LevelSelectTemplate.Build(scene, canvas, Path.Combine(levelsFolder, "thumbnails"));
         LevelSelectTemplate.BuildLevelNumber(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
+        if (options.editor)
+            EditorToolsScene.Build(scene, canvas);
         if (store != null)
             EditorFilesScene.Build(scene, canvas, store);
 
@@ -142,9 +144,12 @@ static class GameScene
         camera.farClipPlane = SceneSettings.cameraFarClip;
         camera.backgroundColor = SceneSettings.skyHorizon;
 
-        var lines = new GameObject(scene, "Guide Lines", rig.transform);
-        var leftLine = new GameObject(scene, "Left Line", lines.transform);
-        var rightLine = new GameObject(scene, "Right Line", lines.transform);
+        // The lines go with the camera, so that they keep to the framed width either side of the board's centre.
+        var lines = new GameObject(scene, "Guide Lines", cameraObject.transform);
+        var lineMesh = GuideLineShader.CreateStrip(TarnwellCamera.orthoDistance);
+        var lineMaterial = new Material(GuideLineShader.Create()) { name = "Guide line", color = SceneSettings.guideLineColor };
+        var leftLine = guideLine(scene, "Left Line", lines.transform, lineMesh, lineMaterial);
+        var rightLine = guideLine(scene, "Right Line", lines.transform, lineMesh, lineMaterial);
         lines.SetActive(false);
 
         rig.AddComponent(new TarnwellCamera
@@ -157,6 +162,14 @@ static class GameScene
             rightLine = rightLine.transform,
         });
         return camera;
+    }
+
+    static GameObject guideLine(Scene scene, string name, Transform parent, Mesh mesh, Material material)
+    {
+        var line = new GameObject(scene, name, parent);
+        line.AddComponent<MeshFilter>().sharedMesh = mesh;
+        line.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return line;
     }
 
     /// <summary>The canvas and the event system; the input manager scales the UI's drag threshold with the canvas.</summary>
