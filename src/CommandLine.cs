@@ -7,7 +7,7 @@ namespace Quillmere;
 static class CommandLine
 {
     public const string usage =
-        "usage: Quillmere [--level N] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
+        "usage: Quillmere [--level N] [--level-file FILE] [--editor] [--levels-dir DIR] [--windowed WxH] [--fullscreen] [--data-dir DIR] [--cloud-dir DIR] [--headless] [--frames N] [--screenshot FILE] [--script FILE] [--audio-out FILE.wav] [--verbose] [--attract]";
 
     public static GameOptions Parse(IReadOnlyList<string> args)
     {
@@ -28,6 +28,9 @@ static class CommandLine
                 "--cloud-dir" => options with { cloudDirectory = path(argument, value()) },
                 "--script" => options with { scriptPath = path(argument, value()) },
                 "--level" => options with { startLevel = levelIndex(value()) },
+                "--level-file" => options with { levelFile = path(argument, value()) },
+                "--editor" => options with { editor = true },
+                "--levels-dir" => options with { levelsFolder = path(argument, value()) },
                 "--verbose" => options with { verbose = true },
                 "--audio-out" => options with { audioOutPath = path(argument, value()) },
                 _ => throw new CommandLineError($"unknown argument \"{Excerpt.Of(argument)}\""),

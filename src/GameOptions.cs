@@ -25,6 +25,10 @@ sealed record GameOptions
     public bool verbose { get; init; }
     /// <summary>Where the mixer's output is also written, as a WAV file.</summary>
     public string? audioOutPath { get; init; }
-    /// <summary>Where the levels and their order are read from.</summary>
+    /// <summary>Where the levels and their order are read from (and where the editor writes them, when one is chosen).</summary>
     public string levelsFolder { get; init; } = LevelLibrary.defaultFolder;
+    /// <summary>A level file to play first, outside the campaign.</summary>
+    public string? levelFile { get; init; }
+    /// <summary>The game runs as the level editor.</summary>
+    public bool editor { get; init; }
 }

@@ -26,7 +26,7 @@ sealed class GameSession
         AudioSettings.Reset();
         Scene.Current = scene;
         frameLimit = options.frames;
-        GameScene.Build(scene, options.levelsFolder, options.startLevel, options.attract);
+        GameScene.Build(scene, options);
         if (scriptSteps != null)
         {
             scriptedInput = new ScriptedInputSource();

@@ -7,12 +7,16 @@ namespace Quillmere;
 static class GameScene
 {
     /// <summary>
-    /// The game over the levels of a folder, started on the stored level or on startLevel; with no
-    /// level to play, the first scene instead. A startLevel outside the playing order is a <see cref="CommandLineError"/>.
+    /// The game over the levels of a folder, started on the stored level, on the start level or on
+    /// a level file; with no level to play, the first scene instead. A start level outside the
+    /// playing order is a <see cref="CommandLineError"/>. The editor works on the levels of its store.
     /// </summary>
-    public static void Build(Scene scene, string levelsFolder, int? startLevel = null, bool attract = false)
+    public static void Build(Scene scene, GameOptions options)
     {
-        var library = LevelLibrary.Load(levelsFolder);
+        var (levelsFolder, startLevel) = (options.levelsFolder, options.startLevel);
+        // A folder chosen on the command line is the editor's; otherwise it finds the repository's own.
+        var store = options.editor ? LevelStore.Open(levelsFolder == LevelLibrary.defaultFolder ? null : levelsFolder, levelsFolder, Application.persistentDataPath) : null;
+        var library = store?.Load() ?? LevelLibrary.Load(levelsFolder);
         foreach (var error in library.errors)
             Log.Warning($"{error.Message} (the level is left out)");
         if (startLevel >= library.levels.Count)
@@ -37,7 +41,7 @@ static class GameScene
         services.AddComponent(new LocalizationManager { languages = [.. languages.languages], currentLanguage = languages.defaultLanguage });
         services.AddComponent<Mouse>();
         // Kiosk mode resets progress by itself, so only a start that asks for it carries it.
-        if (attract)
+        if (options.attract)
             services.AddComponent<AttractVideoPlayer>();
 
         var sun = new GameObject(scene, "Sun");
@@ -66,6 +70,8 @@ static class GameScene
         LevelSelectTemplate.Build(scene, canvas, Path.Combine(levelsFolder, "thumbnails"));
         LevelSelectTemplate.BuildLevelNumber(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
+        if (store != null)
+            EditorFilesScene.Build(scene, canvas, store);
 
         var pillarMaterials = new PillarMaterials();
         var pillarTemplate = HexPillarTemplate.Create<Puddle, WetSpot>(scene, camera, pillarMaterials, plants);
@@ -87,7 +93,23 @@ static class GameScene
             blankLevelPrefab = boardTemplate,
             boardParent = zoomRoot.transform,
             startLevelIndex = startLevel,
+            outsideLevel = options.levelFile != null ? loadOutsideLevel(options.levelFile) : null,
+            editorMode = options.editor,
         });
+    }
+
+    /// <summary>A level file to play outside the campaign; one that does not load is named with the loader's reason, and the game starts as usual.</summary>
+    static LevelData? loadOutsideLevel(string path)
+    {
+        try
+        {
+            return SharedLevelFile.Load(path);
+        }
+        catch (LevelFileError error)
+        {
+            Log.Error($"{error.Message} (the game starts without it)");
+            return null;
+        }
     }
 
     /// <summary>The language tables; one that does not load is left out, and English stands in for it.</summary>

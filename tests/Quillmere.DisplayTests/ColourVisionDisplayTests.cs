@@ -42,7 +42,7 @@ public sealed class ColourVisionDisplayTests(ITestOutputHelper output)
             {
                 var (rgb, lightness) = ColourVision.Convert(image, version);
                 if (shot.level == "hard-rock")
-                    File.WriteAllBytes(Path.ChangeExtension(shot.path, $"{version}.png".ToLowerInvariant()), LevelTool.PngWriter.Encode(image.width, image.height, rgb));
+                    File.WriteAllBytes(Path.ChangeExtension(shot.path, $"{version}.png".ToLowerInvariant()), PngWriter.Encode(image.width, image.height, rgb));
                 var looks = looksByState(shot, lightness, image.width);
                 statesSeen.UnionWith(looks.Keys);
                 output.WriteLine($"{shot.level} {Path.GetFileNameWithoutExtension(shot.path)} {version}: " +

@@ -22,7 +22,8 @@ public static class Time
     public static float realtimeSinceStartup { get; private set; }
     public static int frameCount { get; private set; }
     public static bool inFixedTimeStep { get; private set; }
-    internal static bool inFrame { get; private set; }
+    /// <summary>A frame is running: between its start and its end, not between two frames.</summary>
+    public static bool inFrame { get; private set; }
 
     public static float deltaTime => inFixedTimeStep ? fixedDeltaTime : frameDelta;
     public static float time => inFixedTimeStep ? fixedTime : frameTime;

@@ -10,6 +10,7 @@ namespace Quillmere.Engine;
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
+    readonly bool[] keysHeld = new bool[(int)Key.Count];
     readonly List<int> clicksThisFrame = new();
     Vector2 pointerTopLeft;
     bool pointerDown;
@@ -36,6 +37,11 @@ public sealed class ScriptedInputSource : IInputSource
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
 
+    /// <summary>The key stays down from the next frame until <see cref="LiftKey"/>, as a modifier is held.</summary>
+    public void HoldKey(Key key) => keysHeld[(int)key] = true;
+
+    public void LiftKey(Key key) => keysHeld[(int)key] = false;
+
     public void Wheel(float delta) => wheel += delta;
 
     /// <summary>A whole click (down and up) of a mouse button other than the pointer's, in the next frame.</summary>
@@ -50,6 +56,8 @@ public sealed class ScriptedInputSource : IInputSource
         if (clickedUp)
             state.ClickButtonThisFrame(0, pressed: false);
         clickedDown = clickedUp = false;
+        for (var key = 1; key < keysHeld.Length; key++)
+            state.SetKeyHeld((Key)key, keysHeld[key]);
         foreach (var key in keysThisFrame)
             state.PressKeyThisFrame(key);
         keysThisFrame.Clear();

@@ -170,6 +170,17 @@ public sealed class Transform : Component
         gameObject.RefreshActiveInHierarchy();
     }
 
+    /// <summary>Moves this object to the given place among its siblings (clamped to their count); drawing and hit order follow it.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+            return;
+        var siblings = parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        markDirty();
+    }
+
     internal void DetachChild(Transform child) => children.Remove(child);
 
     /// <summary>

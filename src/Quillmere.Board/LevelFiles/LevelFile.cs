@@ -71,12 +71,12 @@ public static class LevelFile
     public static string Write(LevelData level) => LevelFileWriter.Write(level);
 
     /// <summary>Writes the level to its file, which must be named after it; the file is replaced whole or not at all.</summary>
-    public static void Save(string path, LevelData level)
+    public static void Save(string path, LevelData level, Action? beforeReplace = null)
     {
         var text = Write(level);
         if (Path.GetFileName(path) != level.name + extension)
             throw new ArgumentException($"{path}: a level named '{level.name}' belongs in {level.name}{extension}", nameof(path));
-        WriteText(path, text);
+        WriteText(path, text, beforeReplace);
     }
 
     internal static string NameRule(string name) =>
@@ -100,15 +100,32 @@ public static class LevelFile
         }
     }
 
-    /// <summary>Writes and flushes a temporary file beside the target, then renames it, so a crash never leaves half a file.</summary>
-    internal static void WriteText(string path, string text)
+    /// <summary>
+    /// Writes and flushes a temporary file beside the target, then renames it over the target, so a
+    /// crash never leaves half a file; a failure removes the temporary file and leaves the old one.
+    /// beforeReplace runs between the two, for tests that break a save midway.
+    /// </summary>
+    internal static void WriteText(string path, string text, Action? beforeReplace = null) =>
+        WriteBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text), beforeReplace);
+
+    /// <inheritdoc cref="WriteText"/>
+    internal static void WriteBytes(string path, byte[] bytes, Action? beforeReplace = null)
     {
         var temporary = path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text));
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            beforeReplace?.Invoke();
+            File.Move(temporary, path, overwrite: true);
         }
-        File.Move(temporary, path, overwrite: true);
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
     }
 }

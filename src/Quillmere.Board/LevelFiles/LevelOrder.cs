@@ -51,7 +51,7 @@ public sealed class LevelOrder
     }
 
     /// <summary>Writes the order to its file, replaced whole or not at all.</summary>
-    public static void Save(string path, LevelOrder levelOrder) => LevelFile.WriteText(path, Write(levelOrder));
+    public static void Save(string path, LevelOrder levelOrder, Action? beforeReplace = null) => LevelFile.WriteText(path, Write(levelOrder), beforeReplace);
 
     static void Names(LevelFileText text, List<string> names)
     {

@@ -19,6 +19,9 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
 
     public int threads = System.Environment.ProcessorCount;
 
+    /// <summary>A cancelled search ends as <see cref="LevelSolution.Status.TimedOut"/> at its next piece of work.</summary>
+    public CancellationToken cancellation;
+
     sealed class Node(BoardState state, IntVector2[] moves, int parent, IntVector2 move)
     {
         public readonly BoardState state = state;
@@ -101,7 +104,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                 foreach (var move in nodes[node].moves)
                     work.Add((node, move));
             var children = new SearchChild[work.Count];
-            var ending = playLayer(work, children, keepBoards, stopAt, () => clock.Elapsed > deadline);
+            var ending = playLayer(work, children, keepBoards, stopAt, () => clock.Elapsed > deadline || cancellation.IsCancellationRequested);
             if (ending == timedOut)
                 return result(LevelSolution.Status.TimedOut, []);
             var merged = Math.Min(work.Count, ending + 1);

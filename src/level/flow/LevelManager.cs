@@ -59,6 +59,11 @@ public sealed class LevelManager : Component, ILevelHost
     /// <summary>A level index to start on instead of the stored current level, which it leaves as it is.</summary>
     public int? startLevelIndex;
 
+    /// <summary>A level from a file of its own, played first and outside the playing order: its completion is not recorded.</summary>
+    public LevelData? outsideLevel;
+
+    bool playingOutsideLevel => outsideLevel != null && currentLevelData == outsideLevel;
+
     /// <summary>The title is shown: from the start of a game until the camera begins its descent.</summary>
     public bool titleShown;
 
@@ -100,6 +105,12 @@ public sealed class LevelManager : Component, ILevelHost
             Log.Warning($"The stored current level {stored} is not in the playing order of {levels.Count} levels; starting at level 0.");
             stored = 0;
         }
+        if (outsideLevel != null)
+        {
+            // The campaign's place is kept, to go on from when the outside level is done.
+            startGame(stored, false, storeCurrentLevel: false, outsideLevel);
+            return;
+        }
         InitGame(stored, false);
     }
 
@@ -111,11 +122,19 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void InitGame(int levelIndex, bool showPauseButton) => startGame(levelIndex, showPauseButton, storeCurrentLevel: true);
 
-    void startGame(int levelIndex, bool showPauseButton, bool storeCurrentLevel)
+    void startGame(int levelIndex, bool showPauseButton, bool storeCurrentLevel, LevelData? level = null)
     {
         tutorialState = TutorialState.Waiting;
         GameEvents.gameStart.Trigger();
-        loadLevel(levelIndex, storeCurrentLevel);
+        if (level != null)
+        {
+            currentLevelIndex = levelIndex;
+            LoadLevel(level);
+        }
+        else
+        {
+            loadLevel(levelIndex, storeCurrentLevel);
+        }
         TarnwellCamera.Instance?.WaitAboveLevel();
         NextLevelButton.Instance?.ShowDelayed();
         Title.Instance?.Show();
@@ -172,7 +191,8 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void OnLevelComplete()
     {
-        metadata.SetLevelComplete(currentLevelIndex, undoStack.Count);
+        if (!playingOutsideLevel)
+            metadata.SetLevelComplete(currentLevelIndex, undoStack.Count);
         StartCoroutine(levelComplete_cr());
     }
 
@@ -197,6 +217,11 @@ public sealed class LevelManager : Component, ILevelHost
     /// <summary>The camera's fall has passed its halfway point: the next level comes in, or after the ending a new game.</summary>
     public void OnCameraTransitionPoint()
     {
+        if (playingOutsideLevel)
+        {
+            LoadLevel(currentLevelIndex);
+            return;
+        }
         if (currentLevelIndex < levels.Count - 1)
         {
             LoadLevel(currentLevelIndex + 1);
@@ -293,14 +318,13 @@ public sealed class LevelManager : Component, ILevelHost
 
     public void RevertCurrentLevel() => RestartLevel();
 
-    // Levels are written as level files by the level tool and the editor's lists, not from the running game.
-    public void SaveCurrentLevel() { }
+    public void SaveCurrentLevel() => LevelStoreActions.Instance?.SaveCurrentLevel();
 
-    public void SaveCopyOfCurrentLevel() { }
+    public void SaveCopyOfCurrentLevel() => LevelStoreActions.Instance?.SaveCopyOfCurrentLevel();
 
-    public void NewLevel() { }
+    public void NewLevel() => LevelStoreActions.Instance?.NewLevel();
 
-    public void DeleteCurrentLevel() { }
+    public void DeleteCurrentLevel() => LevelStoreActions.Instance?.DeleteCurrentLevel();
 
     public void SyncAudioFixedTime() => AudioManager.instance?.SyncAudioFixedTime();
 

@@ -31,17 +31,18 @@ sealed class FlowFixture : IDisposable
     public void StoreProgress(string text) => File.WriteAllText(Path.Combine(dataFolder, StorageManager.fileName), text);
 
     /// <summary>A headless game over this fixture's levels, or over another folder of levels.</summary>
-    public GameSession Start(List<ScriptStep>? script = null, string? levels = null, int? startLevel = null)
+    public GameSession Start(List<ScriptStep>? script = null, string? levels = null, int? startLevel = null, bool editor = false, string? levelFile = null)
     {
-        session = new GameSession(new GameOptions { headless = true, levelsFolder = levels ?? levelsFolder, startLevel = startLevel }, script, input, saveScreenshot: null);
+        var options = new GameOptions { headless = true, levelsFolder = levels ?? levelsFolder, startLevel = startLevel, editor = editor, levelFile = levelFile };
+        session = new GameSession(options, script, input, saveScreenshot: null);
         HeadlessHost.AttachRenderer(session);
         return session;
     }
 
     /// <summary>Plays the script to its end; the game's exit code.</summary>
-    public int Play(List<ScriptStep> script, int? startLevel = null)
+    public int Play(List<ScriptStep> script, int? startLevel = null, string? levelFile = null)
     {
-        var game = Start(script, startLevel: startLevel);
+        var game = Start(script, startLevel: startLevel, levelFile: levelFile);
         while (game.NextFrame())
             game.RunFrame(Time.defaultFixedDeltaTime);
         return End();

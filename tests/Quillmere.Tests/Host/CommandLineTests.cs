@@ -15,6 +15,9 @@ public class CommandLineTests
         Assert.Null(options.startLevel);
         Assert.True(CommandLine.Parse(["--verbose"]).verbose);
         Assert.Equal("o.wav", CommandLine.Parse(["--headless", "--audio-out", "o.wav"]).audioOutPath);
+        var editing = CommandLine.Parse(["--editor", "--levels-dir", "l", "--level-file", "f.json"]);
+        Assert.Equal((true, "l", "f.json"), (editing.editor, editing.levelsFolder, editing.levelFile));
+        Assert.Equal((false, LevelLibrary.defaultFolder, null), (options.editor, options.levelsFolder, options.levelFile));
     }
 
     [Theory]
@@ -29,6 +32,7 @@ public class CommandLineTests
     [InlineData("--bogus", "unknown argument \"--bogus\"")]
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--data-dir --headless", "--data-dir needs a path")]
+    [InlineData("--level-file", "--level-file needs a value")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window: leave out --headless")]
     public void ABadCommandLineNamesTheArgument(string line, string message)
     {

@@ -122,9 +122,9 @@ public class CampaignTests(CampaignTests.Surveys surveys) : IClassFixture<Campai
     {
         foreach (var level in surveys.library.levels)
         {
-            var path = ThumbnailCommand.PathOf(folder, level.name);
+            var path = LevelThumbnail.PathOf(folder, level.name);
             Assert.True(File.Exists(path), $"{level.name} has no thumbnail: run the level tool's thumbnails");
-            Assert.True(ThumbnailCommand.Render(level).AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"the thumbnail of {level.name} is older than its level: run the level tool's thumbnails");
+            Assert.True(LevelThumbnail.Render(level).AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"the thumbnail of {level.name} is older than its level: run the level tool's thumbnails");
         }
     }
 

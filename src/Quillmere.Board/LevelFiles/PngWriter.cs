@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Quillmere.LevelTool;
+namespace Quillmere;
 
 /// <summary>Writes 8-bit RGB pictures as PNG files, the same bytes for the same pixels.</summary>
-static class PngWriter
+public static class PngWriter
 {
     static readonly byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
 
