@@ -29,6 +29,8 @@ static class LevelSelectTemplate
         root.anchorMin = Vector2.Zero;
         root.anchorMax = Vector2.One;
         root.sizeDelta = Vector2.Zero;
+        // Nodes scrolled off the screen are left out of the drawing: each picture is a draw call.
+        mapObject.AddComponent<RectMask>();
         var scroll = mapObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         // The map turns the wheel into whole levels itself.

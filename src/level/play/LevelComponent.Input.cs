@@ -17,15 +17,8 @@ public sealed partial class LevelComponent
     public Vector3 selectionPosition;
     public bool wasAtMinHeight;
 
-    /// <summary>Seconds a move played for the player takes to push its pillar down, and then to hold it at the bottom.</summary>
-    public const float pushForPlayerTime = 0.3f;
-    public const float holdForPlayerTime = 0.12f;
-
-    HexPillar? pillarPushedForPlayer;
-    float pushedForPlayerT;
-
-    /// <summary>A move is being played for the player, who meanwhile has no pointer on the board.</summary>
-    public bool pushingForPlayer => pillarPushedForPlayer != null;
+    /// <summary>A move is being pushed down without the pointer (by the keyboard, or for a hint), which meanwhile has no say on the board.</summary>
+    public bool pushingForPlayer => keyPushPillar != null;
 
     /// <summary>
     /// The play input, once per frame: undo keys, then picking a pillar and pushing it down by
@@ -72,8 +65,8 @@ public sealed partial class LevelComponent
 
         if (level.simulationState != Level.SimulationState.stabilized || level.complete || gameCamera.IsTransitioning || gameCamera.waitingAboveLevel)
         {
-            if (pillarPushedForPlayer != null)
-                stopPushingForPlayer();
+            if (keyPushPillar != null)
+                stopKeyPush();
             Interactable = false;
             input.SetBuffering(true);
             input.UpdateInput();
@@ -86,12 +79,6 @@ public sealed partial class LevelComponent
             HintManager.Instance?.RequestHint();
         if (manager.tutorialState == LevelManager.TutorialState.CompleteWaiting)
             manager.tutorialState = LevelManager.TutorialState.Complete;
-        if (pillarPushedForPlayer != null)
-        {
-            pushForPlayer(pillarPushedForPlayer);
-            input.SetBuffering(false);
-            return;
-        }
 
         var camera = gameCamera.camera;
         if (updateKeyboard(camera))
@@ -128,45 +115,24 @@ public sealed partial class LevelComponent
     }
 
     /// <summary>
-    /// Plays the move on a cell for the player (a hint's second press): its pillar is pressed,
-    /// pushed to the bottom and let go over a moment, through the steps of a player's drag, so
-    /// that every sound and effect of a move plays. False when the cell takes no move.
+    /// Plays the move on a cell for the player (a hint's second press) as the keyboard's push
+    /// does: the pillar is pressed, pushed to the bottom and let go, with every sound and effect
+    /// of a move. False when the cell takes no move.
     /// </summary>
     public bool PushForPlayer(IntVector2 cell)
     {
-        if (pillarPushedForPlayer != null || !level.CanPlayMove(cell) || level.hexPillars[level.arrayIndex(cell)] is not HexPillar pillar)
+        if (keyPushPillar != null || !level.CanPlayMove(cell) || level.hexPillars[level.arrayIndex(cell)] is not HexPillar pillar)
             return false;
-        pillarPushedForPlayer = pillar;
-        selectedPillar = null;
+        selectedPillar = pillar;
+        selectionHeight = level.getSelectionHeight(pillar.tile!);
+        startKeyPush(pillar);
         return true;
     }
 
-    void pushForPlayer(HexPillar pillar)
+    /// <summary>The board stopped taking moves (an undo, say) before the push reached the bottom: it is dropped, not played later on another board.</summary>
+    void stopKeyPush()
     {
-        if (selectedPillar != pillar)
-        {
-            selectedPillar = pillar;
-            selectionHeight = level.getSelectionHeight(pillar.tile!);
-            wasAtMinHeight = false;
-            pushedForPlayerT = 0f;
-            selectionMarker?.Refresh(pillar.transform.position, selectionHeight, false);
-            selectionMarker?.SetVisible(true);
-            selectionMarker?.CreateClickEffect();
-            GameEvents.tilePressed.Trigger(pillar.tile, pillar.transform.position);
-            return;
-        }
-        pushedForPlayerT += Engine.Time.deltaTime;
-        var depth = selectionHeight * Level.heightIncrement * MathF.Min(1f, pushedForPlayerT / pushForPlayerTime);
-        var letGo = pushedForPlayerT >= pushForPlayerTime + holdForPlayerTime;
-        pushTo(depth, letGo, announceBottom: true);
-        if (letGo)
-            pillarPushedForPlayer = null;
-    }
-
-    /// <summary>The board stopped taking moves (an undo, say) before the move was made.</summary>
-    void stopPushingForPlayer()
-    {
-        pillarPushedForPlayer = null;
+        keyPushPillar = null;
         selectedPillar = null;
         selectionMarker?.SetVisible(false);
     }
@@ -174,6 +140,7 @@ public sealed partial class LevelComponent
     /// <summary>Follows the drag of the selected pillar; a release at the bottom makes the move.</summary>
     void push(InputManager input, Camera camera, bool letGo)
     {
+        var pillar = selectedPillar!;
         var screenPoint = input.bufferedRelease ? input.bufferedReleasePos : input.GetPointerPosition();
         var ray = camera.ScreenPointToRay(screenPoint);
 
@@ -189,14 +156,6 @@ public sealed partial class LevelComponent
         var steps = selectionHeight;
         var slack = input.usingTouch ? 0.5f : 0.25f;
         var depth = MathF.Max(0f, selectionPosition.Y - point.Y) * steps / (steps + slack);
-        pushTo(depth, letGo, announceBottom: !input.bufferedPress);
-    }
-
-    /// <summary>The selected pillar pushed down by depth world units; let go at the bottom, it makes the move.</summary>
-    void pushTo(float depth, bool letGo, bool announceBottom)
-    {
-        var pillar = selectedPillar!;
-        var steps = selectionHeight;
         var reached = (int)MathF.Floor(depth / Level.heightIncrement);
         var stepsShown = Math.Min(reached, steps);
         var shownDepth = MathF.Min(depth, steps * Level.heightIncrement);
@@ -213,7 +172,7 @@ public sealed partial class LevelComponent
             if (!wasAtMinHeight)
             {
                 selectionMarker?.CreateClickEffect();
-                if (selectedPillar != null && announceBottom)
+                if (selectedPillar != null && !input.bufferedPress)
                     GameEvents.tileHitBottom.Trigger(tile, pillar.transform.position);
             }
             wasAtMinHeight = true;

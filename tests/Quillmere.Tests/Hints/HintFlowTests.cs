@@ -83,6 +83,16 @@ public class HintFlowTests
         Assert.Equal([true], handDuringPush);
     }
 
+    /// <summary>An undo while a hint's move is on its way drops the move: it is not played later on the board the undo gave.</summary>
+    [Fact]
+    public void AnUndoDuringAPlayedMoveDropsIt()
+    {
+        using var flow = new FlowFixture(FlowLevels.TwoFalls(), FlowLevels.Ending());
+        var code = flow.Play(steps("next\nsettle\npush 1 3\nsettle", answered(), "key H\nwait 1\nkey H\nkey Z\nsettle\nwait 30\nexpect-moves 0"));
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
+
     /// <summary>The spill's sunny rock stands too high for the water ever to reach it.</summary>
     internal static LevelData Unsolvable()
     {
