@@ -9,10 +9,13 @@ sealed class BenchGame : IDisposable
 
     readonly GameSession session;
 
-    public BenchGame()
+    /// <summary>The pointer and keys the game reads.</summary>
+    public readonly ScriptedInputSource input = new();
+
+    public BenchGame(bool editor = false)
     {
         Screen.display = new VirtualDisplay(1280, 720);
-        session = new GameSession(new GameOptions { headless = true }, null, new ScriptedInputSource(), saveScreenshot: null);
+        session = new GameSession(new GameOptions { headless = true, editor = editor }, null, input, saveScreenshot: null);
         HeadlessHost.AttachRenderer(session);
         Frame();
     }

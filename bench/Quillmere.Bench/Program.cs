@@ -29,6 +29,8 @@ static class Program
         yield return ("audio", AudioBench.Run);
         yield return ("plants", PlantFrameBench.Run);
         yield return ("window", WindowFrameBench.Run);
+        yield return ("editor", EditorFrameBench.Run);
+        yield return ("ending", EndingBench.Run);
     }
 
     public static void Report(string name, double value, string unit) =>

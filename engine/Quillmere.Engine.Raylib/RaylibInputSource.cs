@@ -161,6 +161,7 @@ public sealed class RaylibInputSource : IInputSource, IDisposable
             (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Equal, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus),
         ]);
         return map.ToArray();
     }

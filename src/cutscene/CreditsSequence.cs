@@ -115,6 +115,7 @@ public sealed class CreditsSequence : Component
         for (var i = 0; i < count; i++)
         {
             showOnly(i);
+            Log.Info(FormattableString.Invariant($"credits: screen {i + 1} of {count} at {CutsceneController.Instance?.GetTime() ?? 0f:0.0} s of the ending"));
             var manager = LevelManager.Instance;
             if (manager == null || !manager.onLastLevel)
                 break;
@@ -146,6 +147,7 @@ public sealed class CreditsSequence : Component
     {
         yield return new WaitForSeconds(delay);
         playing = false;
+        Log.Info("credits: over; the picture fades out before the new game");
         Environment.Instance?.FadeOut();
         yield return new WaitForSeconds(fadeOutTime);
         LevelManager.Instance?.InitGame(0, true);

@@ -14,6 +14,8 @@ public sealed class CutsceneController : Component
     static readonly int wetnessHeightFactorId = Shader.PropertyToID("_WetnessHeightFactor");
     static readonly int waterBaseHeightId = Shader.PropertyToID("_WaterBaseHeight");
     static readonly int wetnessBlendId = Shader.PropertyToID("_WetnessBlend");
+    static readonly int fogTopId = Shader.PropertyToID("_FogTop");
+    static readonly int fogBottomId = Shader.PropertyToID("_FogBottom");
 
     public static CutsceneController? Instance { get; private set; }
 
@@ -33,6 +35,10 @@ public sealed class CutsceneController : Component
     public float startT;
     public Vector3 waterPlaneBasePos;
     public bool started;
+    /// <summary>The ending's land, shown only while the ending plays.</summary>
+    public GameObject? land;
+    /// <summary>The plants of the land, bared again for each new visit.</summary>
+    public CutsceneEntity[] entities = [];
 
     protected override void Awake() => Instance = this;
 
@@ -59,25 +65,47 @@ public sealed class CutsceneController : Component
 
     public bool ShouldGrow(Vector3 position) => GetWetness(position) > 0f;
 
+    void begin()
+    {
+        started = true;
+        startT = Time.time;
+        if (waterPlane != null)
+            waterPlaneBasePos = waterPlane.localPosition;
+        foreach (var entity in entities)
+            entity.ResetGrowth();
+        CreditsSequence.Instance?.Play();
+    }
+
+    /// <summary>
+    /// The board's pillars stand on the land here, so their columns show down to the ground
+    /// rather than fading into the sky as they do over the void of the other levels.
+    /// </summary>
+    void showLand(bool shown)
+    {
+        if (land == null || land.activeSelf == shown)
+            return;
+        land.SetActive(shown);
+        Shader.SetGlobalFloat(fogTopId, shown ? EndingLandscape.minFogTop : SceneSettings.fogTop);
+        Shader.SetGlobalFloat(fogBottomId, shown ? EndingLandscape.minFogTop - 1f : SceneSettings.fogBottom);
+    }
+
     protected override void Update()
     {
         var manager = LevelManager.Instance;
+        var playing = manager != null && !manager.editorMode && manager.onLastLevel;
+        showLand(playing);
         if (manager == null || manager.editorMode)
             return;
         // Leaving the ending ends it; the next visit plays it afresh.
         if (!manager.onLastLevel)
         {
+            if (started && waterPlane != null)
+                waterPlane.localPosition = waterPlaneBasePos;
             started = false;
             return;
         }
         if (!started)
-        {
-            started = true;
-            startT = Time.time;
-            if (waterPlane != null)
-                waterPlaneBasePos = waterPlane.localPosition;
-            CreditsSequence.Instance?.Play();
-        }
+            begin();
         var t = GetTime();
         TarnwellCamera.Instance?.SetCutsceneOffset(CameraOffset(t), cameraMaxOffset);
         if (waterPlane != null)

@@ -108,6 +108,19 @@ public sealed class Grass : Component, IPillarGrass
 
     protected override void OnDestroy() => slot?.Release();
 
+    /// <summary>A hidden patch leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
+    protected override void OnDisable()
+    {
+        slot?.Release();
+        slot = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (slot == null && meshFilter.sharedMesh is { } mesh)
+            slot = batch?.Add(mesh);
+    }
+
     public void Destroy() => GameObject.Destroy(gameObject);
 
     public void OnBigMossGrow()

@@ -123,6 +123,19 @@ public sealed class Flower : Component, IPillarFlower
 
     protected override void OnDestroy() => slot?.Release();
 
+    /// <summary>A hidden flower leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
+    protected override void OnDisable()
+    {
+        slot?.Release();
+        slot = null;
+    }
+
+    protected override void OnEnable()
+    {
+        if (slot == null && meshFilter.sharedMesh is { } mesh)
+            slot = batch?.Add(mesh);
+    }
+
     public void Destroy() => GameObject.Destroy(gameObject);
 
     /// <summary>Builds the mesh from the shape and hands it to the batch.</summary>

@@ -15,10 +15,12 @@ static class ScriptParser
     static readonly Dictionary<string, (int fewest, int most, string usage, StepReader read)> steps = new(StringComparer.Ordinal)
     {
         ["wait"] = (1, 1, "wait N", static (line, a) => new WaitStep(line, count(a[0]))),
-        ["press"] = (2, 2, "press X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]))),
+        ["press"] = (2, 3, "press X Y [right]", static (line, a) => new PointerStep(line, PointerStep.Action.Press, number(a[0]), number(a[1]), button(a, 2))),
         ["move"] = (2, 2, "move X Y", static (line, a) => new PointerStep(line, PointerStep.Action.Move, number(a[0]), number(a[1]))),
-        ["release"] = (0, 0, "release", static (line, _) => new PointerStep(line, PointerStep.Action.Release, 0, 0)),
+        ["release"] = (0, 1, "release [right]", static (line, a) => new PointerStep(line, PointerStep.Action.Release, 0, 0, button(a, 0))),
         ["key"] = (1, 1, "key NAME", static (line, a) => new KeyStep(line, key(a[0]))),
+        ["hold"] = (1, 1, "hold NAME", static (line, a) => new HoldStep(line, key(a[0]), true)),
+        ["lift"] = (1, 1, "lift NAME", static (line, a) => new HoldStep(line, key(a[0]), false)),
         ["wheel"] = (1, 1, "wheel D", static (line, a) => new WheelStep(line, number(a[0]))),
         ["screenshot"] = (1, 1, "screenshot FILE", static (line, a) => new ScreenshotStep(line, a[0])),
         ["push"] = (2, 2, "push X Y", static (line, a) => new PushStep(line, cell(a[0]), cell(a[1]))),
@@ -73,6 +75,12 @@ static class ScriptParser
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
             ? value
             : throw new CommandLineError($"\"{Excerpt.Of(text)}\" is not a number");
+
+    /// <summary>The left button, or the right one when the word at index is "right".</summary>
+    static int button(string[] words, int index) =>
+        index >= words.Length ? 0
+        : words[index] == "right" ? 1
+        : throw new CommandLineError($"\"{Excerpt.Of(words[index])}\" is not a button (only \"right\" may follow)");
 
     static Key key(string text) =>
         Enum.TryParse<Key>(text, ignoreCase: false, out var value) && value is not Key.None and not Key.Count && !int.TryParse(text, out _)

@@ -3,9 +3,12 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>Builds the ending's credit screens over the board, and the clock that starts them.</summary>
+/// <summary>Builds the ending: its land with the plants that sprout on it, the clock that drives them, and the credit screens over them.</summary>
 static class CreditsScene
 {
+    /// <summary>How far the water sheet travels back: its mesh reaches that much further on.</summary>
+    const float waterTravel = 150f;
+
     /// <summary>The screens after the title, in display order; the last is the thanks.</summary>
     static readonly string[] screenKeys = ["CREDITS_MADE_BY", "CREDITS_RAYLIB", "CREDITS_FONTS", "CREDITS_RUNTIME", "THANKS_TEXT"];
 
@@ -38,8 +41,59 @@ static class CreditsScene
         skipRect.anchorMax = new Vector2(1f, 0f);
         skipRect.pivot = new Vector2(0.5f, 0f);
         skipRect.anchoredPosition = new Vector2(0f, InterfaceLook.hudMargin);
-        credits.AddComponent(new CreditsSequence { screenRoot = root.transform, screens = [.. screens], skipPrompt = skipPrompt });
-        new GameObject(scene, "Cutscene").AddComponent<CutsceneController>();
+        // Five seconds a screen leaves time to read the licences, and spans the camera's pull-back.
+        credits.AddComponent(new CreditsSequence { screenRoot = root.transform, screens = [.. screens], skipPrompt = skipPrompt, timeBetweenScreens = 5f });
+    }
+
+    /// <summary>The land, hidden until the ending, leaning down towards the viewer; the controller moves its water.</summary>
+    public static void BuildLand(Scene scene, ScenePillarContext plants)
+    {
+        var land = new GameObject(scene, "Ending Land");
+        land.transform.localPosition = EndingLandscape.origin;
+        land.transform.localRotation = EndingLandscape.rotation;
+        var scatter = new EndingScatter(plants.flowerShapes.Count);
+        var ground = new Material(CutsceneShaders.Terrain()) { name = "Ending ground" };
+        foreach (var strip in LandscapeMeshes.Ground())
+            piece(scene, land, strip.name, strip, ground);
+        piece(scene, land, "Stones", LandscapeMeshes.Stones(scatter.stones, EndingScatter.defaultSeed), new Material(CutsceneShaders.Stone()) { name = "Ending stones" });
+        var water = piece(scene, land, "Water", LandscapeMeshes.Water(waterTravel), new Material(CutsceneShaders.Water()) { name = "Ending water" });
+        var holder = new GameObject(scene, "Plants", land.transform);
+        var entities = new CutsceneEntity[scatter.plants.Count];
+        for (var i = 0; i < entities.Length; i++)
+            entities[i] = plant(scene, holder.transform, scatter.plants[i], plants);
+        land.SetActive(false);
+        new GameObject(scene, "Cutscene").AddComponent(new CutsceneController
+        {
+            waterPlane = water.transform,
+            waterPlaneMaxOffset = waterTravel,
+            waterBaseHeight = EndingLandscape.waterLevel,
+            land = land,
+            entities = entities,
+        });
+    }
+
+    static GameObject piece(Scene scene, GameObject land, string name, Mesh mesh, Material material)
+    {
+        var piece = new GameObject(scene, name, land.transform);
+        piece.AddComponent<MeshFilter>().sharedMesh = mesh;
+        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return piece;
+    }
+
+    static CutsceneEntity plant(Scene scene, Transform holder, PlantSpot spot, ScenePillarContext plants)
+    {
+        var spotObject = new GameObject(scene, spot.isFlower ? "Ending Flower" : "Ending Grass", holder);
+        spotObject.transform.localPosition = spot.position;
+        // Upright in the world, against the land's lean, and turned by its place so that neighbours differ.
+        var turn = 37f * (spot.position.X + 3f * spot.position.Z);
+        spotObject.transform.localRotation = Quaternion.Inverse(EndingLandscape.rotation) * Rotations.Euler(0f, turn, 0f);
+        spotObject.transform.localScale = new Vector3(spot.scale);
+        CutsceneEntity entity = spot.isFlower
+            ? new CutsceneFlower { template = plants.flowerShapes[spot.flowerTemplate], flowerPrefab = plants.flowers }
+            : new CutsceneGrass { grassPrefab = plants.GrassOf(PillarGrassKind.dirstGrassPrefab) };
+        entity.wetnessThreshold = spot.wetnessThreshold;
+        entity.waitForThankyou = spot.waitForThankyou;
+        return spotObject.AddComponent(entity);
     }
 
     static (CreditScreen screen, Text text) screen(Scene scene, Transform parent, string name)

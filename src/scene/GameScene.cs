@@ -52,6 +52,7 @@ static class GameScene
         var environment = EnvironmentScene.Build(scene, light, EnvironmentTimeline.defaultFolder);
         BackdropScene.Build(scene, environment);
         var plants = PlantScene.Build(scene, environment);
+        CreditsScene.BuildLand(scene, plants);
 
         var sky = new GameObject(scene, "Sky");
         sky.AddComponent<MeshFilter>().sharedMesh = SkyShader.CreateQuad();
@@ -70,6 +71,8 @@ static class GameScene
         LevelSelectTemplate.Build(scene, canvas, Path.Combine(levelsFolder, "thumbnails"));
         LevelSelectTemplate.BuildLevelNumber(scene, canvas);
         InterfaceScene.Build(scene, canvas, languages);
+        if (options.editor)
+            EditorToolsScene.Build(scene, canvas);
         if (store != null)
             EditorFilesScene.Build(scene, canvas, store);
 
@@ -135,13 +138,18 @@ static class GameScene
         cameraObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, -TarnwellCamera.orthoDistance);
         var camera = cameraObject.AddComponent<Camera>();
         camera.orthographic = true;
+        // The field of view is always twice the half-height; the game camera refreshes it only when the half-height changes, which at zoom 1 it never does.
+        camera.fieldOfView = 2f * camera.orthographicSize;
         camera.nearClipPlane = TarnwellCamera.orthoNear;
         camera.farClipPlane = SceneSettings.cameraFarClip;
         camera.backgroundColor = SceneSettings.skyHorizon;
 
-        var lines = new GameObject(scene, "Guide Lines", rig.transform);
-        var leftLine = new GameObject(scene, "Left Line", lines.transform);
-        var rightLine = new GameObject(scene, "Right Line", lines.transform);
+        // The lines go with the camera, so that they keep to the framed width either side of the board's centre.
+        var lines = new GameObject(scene, "Guide Lines", cameraObject.transform);
+        var lineMesh = GuideLineShader.CreateStrip(TarnwellCamera.orthoDistance);
+        var lineMaterial = new Material(GuideLineShader.Create()) { name = "Guide line", color = SceneSettings.guideLineColor };
+        var leftLine = guideLine(scene, "Left Line", lines.transform, lineMesh, lineMaterial);
+        var rightLine = guideLine(scene, "Right Line", lines.transform, lineMesh, lineMaterial);
         lines.SetActive(false);
 
         rig.AddComponent(new TarnwellCamera
@@ -154,6 +162,14 @@ static class GameScene
             rightLine = rightLine.transform,
         });
         return camera;
+    }
+
+    static GameObject guideLine(Scene scene, string name, Transform parent, Mesh mesh, Material material)
+    {
+        var line = new GameObject(scene, name, parent);
+        line.AddComponent<MeshFilter>().sharedMesh = mesh;
+        line.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return line;
     }
 
     /// <summary>The canvas and the event system; the input manager scales the UI's drag threshold with the canvas.</summary>

@@ -9,6 +9,11 @@ namespace Quillmere;
 /// </summary>
 sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictionary<PillarGrassKind, Template<Grass>> grassTemplates) : IPillarContext
 {
+    /// <summary>The flower shapes of the library, which the ending's flowers also grow from.</summary>
+    public IReadOnlyList<FlowerTemplate> flowerShapes { get; init; } = [];
+    public Template<Flower> flowers => flowerTemplate;
+    public Template<Grass> GrassOf(PillarGrassKind kind) => grassTemplates[kind];
+
     public float lastUndoTime => LevelManager.Instance?.lastUndoTime ?? float.NegativeInfinity;
     public bool paused => LevelManager.Instance?.paused ?? false;
     public IHexPillar? selectedPillar => LevelManager.Instance?.currentBoard?.selectedPillar;

@@ -50,4 +50,7 @@ static class SceneSettings
     public static readonly Color nextLevelButtonColor = new(1f, 0.98f, 0.93f, 0.88f);
     public const string nextLevelArrow = "\u25B2";
     public static readonly Color nextLevelArrowColor = Color.FromHex("#8F877C");
+
+    /// <summary>The editor's guide lines at the edges of the framed width: a soft warm white.</summary>
+    public static readonly Color guideLineColor = new(1f, 0.97f, 0.9f, 0.55f);
 }

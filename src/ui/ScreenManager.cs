@@ -18,7 +18,13 @@ public sealed class ScreenManager : Component
             instance = null;
     }
 
-    protected override void Start() => SetScreen(LevelManager.Instance?.editorMode ?? false ? UiScreen.Id.EditorLevelSelect : UiScreen.Id.HUD);
+    /// <summary>The editor opens on its level lists, or on its tools where the game carries no lists.</summary>
+    protected override void Start() =>
+        SetScreen(!(LevelManager.Instance?.editorMode ?? false) ? UiScreen.Id.HUD
+            : Has(UiScreen.Id.EditorLevelSelect) ? UiScreen.Id.EditorLevelSelect
+            : UiScreen.Id.EditorTools);
+
+    public bool Has(UiScreen.Id id) => screens.Exists(screen => screen.id == id);
 
     protected override void Update()
     {

@@ -71,10 +71,12 @@ public sealed class TutorialHand : Component
         group.alpha = Mathx.SmoothDamp(group.alpha, isShowing ? 1f : 0f, ref alphaVelocity, fadeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
     }
 
-    /// <summary>A hint's pillar; else on the tutorial, the first pressable pillar.</summary>
+    /// <summary>A hint's pillar; else on the tutorial, the first pressable pillar. The editor's tools have the marker to themselves.</summary>
     static HexPillar? demonstratedPillar(LevelComponent board)
     {
         var level = board.level;
+        if (level.host.editorMode)
+            return null;
         if (HintManager.Instance?.demonstratedMove is { } move && level.IsValidCoordinate(move))
             return level.hexPillars[level.arrayIndex(move)] as HexPillar;
         if (LevelManager.Instance?.tutorialState != LevelManager.TutorialState.Showing)

@@ -10,5 +10,7 @@ public enum Key
     Up, Down, Left, Right,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    // Later additions go last: stored key bindings keep their numbers.
+    Equal, Minus,
     Count,
 }

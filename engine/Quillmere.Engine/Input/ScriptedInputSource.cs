@@ -3,36 +3,37 @@ using System.Numerics;
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Input from a script or a test: a pointer (the left mouse button) that is
-/// pressed, moved and released at screen points, and keys, clicks of the other
-/// mouse buttons and wheel moves for the next frame. Points are given from the top left, as people read a screenshot.
+/// Input from a script or a test: a pointer that is pressed (with the left button unless told
+/// otherwise), moved and released at screen points, keys, whole clicks of other mouse buttons and
+/// wheel moves for the next frame, and keys held down until lifted. Points are given from the top
+/// left, as people read a screenshot.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     readonly List<Key> keysThisFrame = new();
-    readonly bool[] keysHeld = new bool[(int)Key.Count];
     readonly List<int> clicksThisFrame = new();
+    readonly bool[] keysHeld = new bool[(int)Key.Count];
+    readonly bool[] buttonsDown = new bool[InputState.mouseButtonCount];
+    readonly bool[] clickedDown = new bool[InputState.mouseButtonCount];
+    readonly bool[] clickedUp = new bool[InputState.mouseButtonCount];
     Vector2 pointerTopLeft;
-    bool pointerDown;
-    bool clickedDown;
-    bool clickedUp;
     float wheel;
 
-    public void Press(float x, float y)
+    public void Press(float x, float y, int button = 0)
     {
         pointerTopLeft = new Vector2(x, y);
-        if (!pointerDown)
-            clickedDown = true;
-        pointerDown = true;
+        if (!buttonsDown[button])
+            clickedDown[button] = true;
+        buttonsDown[button] = true;
     }
 
     public void Move(float x, float y) => pointerTopLeft = new Vector2(x, y);
 
-    public void Release()
+    public void Release(int button = 0)
     {
-        if (pointerDown)
-            clickedUp = true;
-        pointerDown = false;
+        if (buttonsDown[button])
+            clickedUp[button] = true;
+        buttonsDown[button] = false;
     }
 
     public void PressKey(Key key) => keysThisFrame.Add(key);
@@ -50,12 +51,15 @@ public sealed class ScriptedInputSource : IInputSource
     public void Poll(InputState state)
     {
         state.mousePosition = new Vector2(pointerTopLeft.X, Screen.height - pointerTopLeft.Y);
-        state.SetButtonHeld(0, pointerDown);
-        if (clickedDown)
-            state.ClickButtonThisFrame(0, pressed: true);
-        if (clickedUp)
-            state.ClickButtonThisFrame(0, pressed: false);
-        clickedDown = clickedUp = false;
+        for (var button = 0; button < buttonsDown.Length; button++)
+        {
+            state.SetButtonHeld(button, buttonsDown[button]);
+            if (clickedDown[button])
+                state.ClickButtonThisFrame(button, pressed: true);
+            if (clickedUp[button])
+                state.ClickButtonThisFrame(button, pressed: false);
+            clickedDown[button] = clickedUp[button] = false;
+        }
         for (var key = 1; key < keysHeld.Length; key++)
             state.SetKeyHeld((Key)key, keysHeld[key]);
         foreach (var key in keysThisFrame)

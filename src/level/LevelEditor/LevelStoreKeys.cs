@@ -10,7 +10,7 @@ public sealed class LevelStoreKeys : Component
     protected override void Update()
     {
         var manager = LevelManager.Instance;
-        if (manager is not { editorMode: true, paused: false } || LevelNamePrompt.isOpen)
+        if (manager is not { editorMode: true, paused: false } || LevelNamePrompt.hasKeyboard)
             return;
         if (!Input.GetKey(Key.LeftControl) && !Input.GetKey(Key.RightControl))
             return;

@@ -52,6 +52,7 @@ public sealed class LevelManager : Component, ILevelHost
     public float lastUndoTime;
     public bool testMode;
     public LevelData? testLevelOriginalData;
+    bool endingTest;
 
     /// <summary>Where new board objects are placed: the camera rig's zoom root.</summary>
     public Transform? boardParent;
@@ -140,6 +141,13 @@ public sealed class LevelManager : Component, ILevelHost
         Title.Instance?.Show();
         titleShown = true;
         showPauseButtonAtGameStart = showPauseButton;
+        if (editorMode)
+        {
+            // The editor works on the board at once: nothing waits above it for the way down.
+            TarnwellCamera.Instance?.CancelTransition();
+            Title.Instance?.Hide();
+            titleShown = false;
+        }
     }
 
     /// <summary>Makes a level of the playing order current; every level but the ending is stored as the current one.</summary>
@@ -160,6 +168,8 @@ public sealed class LevelManager : Component, ILevelHost
     public void LoadLevel(LevelData level)
     {
         undoStack.Clear();
+        if (!endingTest)
+            LevelEditor.Instance?.ClearHistory();
         currentLevelData = level;
         if (currentLevel != null && currentLevel.data.gridSize == level.gridSize && !editorMode)
         {
@@ -310,7 +320,10 @@ public sealed class LevelManager : Component, ILevelHost
     {
         editorMode = true;
         testMode = false;
+        // The board comes back as it was edited, so the editor's history still holds for it.
+        endingTest = true;
         RestartLevel();
+        endingTest = false;
         currentLevelData = testLevelOriginalData;
     }
 

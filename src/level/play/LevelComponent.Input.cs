@@ -40,7 +40,7 @@ public sealed partial class LevelComponent
         }
         if (manager.editorMode)
         {
-            // The editor's tools take the pointer here once they exist.
+            LevelEditor.Instance?.UpdateInputEditorMode(this);
             Interactable = true;
             CanRestart = true;
             return;

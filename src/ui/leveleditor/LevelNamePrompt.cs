@@ -31,6 +31,9 @@ public sealed class LevelNamePrompt : Component
     /// <summary>While it is open the prompt has the keyboard; the editor's other keys stand back.</summary>
     public static bool isOpen => Instance is { stage: not Stage.Closed };
 
+    /// <summary>Open, or closed by a key this very frame: that Return or Escape is not the editor's too.</summary>
+    public static bool hasKeyboard => Instance is { } prompt && (prompt.stage != Stage.Closed || prompt.closedFrame == Time.frameCount);
+
     public CanvasGroup group = null!;
     public Text title = null!;
     public Text entry = null!;
@@ -39,6 +42,7 @@ public sealed class LevelNamePrompt : Component
     Stage stage;
     string typed = "";
     int openedFrame;
+    int closedFrame = -1;
     Func<string, bool> taken = _ => false;
     Action<string>? chosen;
     Action? confirmed;
@@ -113,7 +117,7 @@ public sealed class LevelNamePrompt : Component
             }
             else
             {
-                stage = Stage.Closed;
+                close();
             }
             return;
         }
@@ -135,6 +139,12 @@ public sealed class LevelNamePrompt : Component
             setTyped(typed + "-");
     }
 
+    void close()
+    {
+        stage = Stage.Closed;
+        closedFrame = Time.frameCount;
+    }
+
     /// <summary>The name so far, shown with a cursor after it; a question shows no field text.</summary>
     void setTyped(string text)
     {
@@ -150,7 +160,7 @@ public sealed class LevelNamePrompt : Component
         switch (stage)
         {
             case Stage.Question:
-                stage = Stage.Closed;
+                close();
                 confirmed?.Invoke();
                 return;
             case Stage.Name when !LevelFile.IsValidName(typed):
@@ -161,7 +171,7 @@ public sealed class LevelNamePrompt : Component
                 showNote(Localization.GetString(overwriteKey, false).Replace("{0}", typed, StringComparison.Ordinal));
                 return;
             default:
-                stage = Stage.Closed;
+                close();
                 chosen?.Invoke(typed);
                 return;
         }

@@ -6,7 +6,7 @@ namespace Quillmere.Tests.Ending;
 public class EndingFlowTests
 {
     /// <summary>From the title of the last teaching level (1), solved, into the ending.</summary>
-    static List<ScriptStep> intoTheEnding() => FlowFixture.Script("""
+    internal static List<ScriptStep> intoTheEnding() => FlowFixture.Script("""
         next
         settle
         push 2 2
@@ -19,7 +19,7 @@ public class EndingFlowTests
         expect-level 2
         """);
 
-    static void play(GameSession game)
+    internal static void play(GameSession game)
     {
         while (game.NextFrame())
             game.RunFrame(Time.defaultFixedDeltaTime);

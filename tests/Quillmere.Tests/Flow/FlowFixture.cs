@@ -40,9 +40,9 @@ sealed class FlowFixture : IDisposable
     }
 
     /// <summary>Plays the script to its end; the game's exit code.</summary>
-    public int Play(List<ScriptStep> script, int? startLevel = null, string? levelFile = null)
+    public int Play(List<ScriptStep> script, int? startLevel = null, string? levelFile = null, bool editor = false)
     {
-        var game = Start(script, startLevel: startLevel, levelFile: levelFile);
+        var game = Start(script, startLevel: startLevel, editor: editor, levelFile: levelFile);
         while (game.NextFrame())
             game.RunFrame(Time.defaultFixedDeltaTime);
         return End();

@@ -45,6 +45,26 @@ public class LevelStoreTests
         Assert.True(File.Exists(Path.Combine(editor.flow.dataFolder, SharedLevelFile.folderName, "one-fall.json")));
     }
 
+    [Fact]
+    public void Keys_typed_into_the_prompt_are_not_the_tools_keys()
+    {
+        using var editor = new EditorFilesFixture();
+        var manager = EditorFilesFixture.manager;
+        var before = LevelFile.Write(manager.currentLevel!.data);
+        var mode = manager.editMode;
+        ScreenManager.instance!.SetScreen(UiScreen.Id.EditorTools);
+        editor.Frames(1);
+
+        manager.SaveCopyOfCurrentLevel();
+        editor.Type("w9-t8-2", submit: false);
+        editor.Key(Quillmere.Engine.Key.Escape);
+
+        Assert.False(LevelNamePrompt.isOpen);
+        Assert.Equal(before, LevelFile.Write(manager.currentLevel!.data));
+        Assert.Equal((mode, false), (manager.editMode, manager.testMode));
+        Assert.Equal(UiScreen.Id.EditorTools, ScreenManager.instance!.currentScreen);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("-edge")]

@@ -1,0 +1,110 @@
+using System.Diagnostics;
+using Quillmere.Engine;
+using Quillmere.Engine.Raylib;
+
+namespace Quillmere.Bench;
+
+/// <summary>
+/// The whole ending in a window of QUILLMERE_BENCH_SIZE (default 1280x720), from the descent onto
+/// its board until the new game stands at the first level: the frame rate over all of it and in
+/// its slowest second, the frame's CPU work (update and draw submission) and its wait for the
+/// picture, the draw calls while the credits run, and what the frames allocate. Plants build
+/// their meshes as they sprout, so the steady allocation is the median frame's.
+/// </summary>
+static class EndingBench
+{
+    /// <summary>A bound on the run, well past the credits' length, should the ending never finish.</summary>
+    const int maxFrames = 60 * 120;
+
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("ending: skipped (no display)");
+            return;
+        }
+        var size = (System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_SIZE") ?? "1280x720").Split('x');
+        var width = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
+        var height = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
+
+        var data = Directory.CreateTempSubdirectory("quillmere-bench-");
+        Application.folders = DataFolders.InOneFolder(data.FullName);
+        Preferences.Reload();
+        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
+        using var window = new RaylibWindow(new WindowOptions(width, height, false, QualitySettings.antiAliasing));
+        Screen.display = window;
+        var options = new GameOptions { width = width, height = height, startLevel = order.Count - 1 };
+        var session = new GameSession(options, ScriptParser.Parse("next\n", "bench"), window.input, saveScreenshot: null);
+        var renderer = new SceneRenderer(window.graphics);
+        session.loop.render = () => renderer.Render(session.scene);
+
+        var periods = new List<double>();
+        var cpu = new List<double>();
+        var gpu = new List<double>();
+        var allocations = new List<long>();
+        var framesPerSecond = new List<int>();
+        var drawCalls = new List<int>();
+        var clock = new Stopwatch();
+        var wall = new Stopwatch();
+        var lastFrame = 1f / 60f;
+        for (var frame = 0; frame < maxFrames; frame++)
+        {
+            session.NextFrame();
+            clock.Restart();
+            window.BeginFrame();
+            var presented = clock.Elapsed.TotalMilliseconds;
+            Application.targetFrameRate = 0;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            session.RunFrame(lastFrame);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            window.EndFrame();
+            lastFrame = (float)clock.Elapsed.TotalSeconds;
+            if (!(CutsceneController.Instance?.started ?? false))
+            {
+                if (wall.IsRunning && LevelManager.Instance?.currentLevelIndex == 0)
+                    break;
+                continue;
+            }
+            if (!wall.IsRunning)
+                wall.Start();
+            periods.Add(clock.Elapsed.TotalMilliseconds);
+            gpu.Add(presented);
+            cpu.Add(clock.Elapsed.TotalMilliseconds - presented);
+            allocations.Add(bytes);
+            // The frames after the credits load the first level's board, which is not the ending's cost.
+            if (CreditsSequence.Instance?.playing ?? false)
+                drawCalls.Add(renderer.drawCalls);
+            var second = (int)wall.Elapsed.TotalSeconds;
+            while (framesPerSecond.Count <= second)
+                framesPerSecond.Add(0);
+            framesPerSecond[second]++;
+        }
+        var label = $"ending {width}x{height}";
+        session.End();
+        data.Delete(recursive: true);
+        if (periods.Count == 0 || drawCalls.Count == 0)
+        {
+            Console.WriteLine($"{label}: the ending never started");
+            return;
+        }
+        // The last second is cut short by the end of the run.
+        var wholeSeconds = framesPerSecond.Count > 1 ? framesPerSecond[..^1] : framesPerSecond;
+        Program.Report($"{label} length", wall.Elapsed.TotalSeconds, "s");
+        Program.Report($"{label} fps median", 1000.0 / median(periods), "fps");
+        Program.Report($"{label} fps worst second", wholeSeconds.Min(), "fps");
+        Program.Report($"{label} frame cpu median", median(cpu), "ms");
+        Program.Report($"{label} frame gpu median", median(gpu), "ms");
+        Program.Report($"{label} draw calls median", median(drawCalls), "calls");
+        Program.Report($"{label} draw calls most", drawCalls.Max(), "calls");
+        Program.Report($"{label} allocation median", median(allocations), "bytes/frame");
+        Program.Report($"{label} frames allocating", allocations.Count(b => b > 0), "frames");
+        Program.Report($"{label} frames", periods.Count, "frames");
+    }
+
+    static T median<T>(List<T> values)
+    {
+        var sorted = values.ToList();
+        sorted.Sort();
+        return sorted[sorted.Count / 2];
+    }
+}
