@@ -11,6 +11,7 @@ public sealed class LevelCheck
     public static readonly TimeSpan timeout = TimeSpan.FromSeconds(60);
 
     public const string solvableKey = "editor.files.checkSolvable";
+    public const string solvableInOneKey = "editor.files.checkSolvableOne";
     public const string noSolutionKey = "editor.files.checkNoSolution";
     public const string neverSettlesKey = "editor.files.checkNeverSettles";
     public const string startNeverSettlesKey = "editor.files.checkStartNeverSettles";
@@ -50,7 +51,7 @@ public sealed class LevelCheck
 
     public static (string key, string argument) Describe(LevelSolution solution) => solution.status switch
     {
-        LevelSolution.Status.Solved or LevelSolution.Status.AlreadyComplete => (solvableKey, solution.moves.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        LevelSolution.Status.Solved or LevelSolution.Status.AlreadyComplete => (solution.moves.Length == 1 ? solvableInOneKey : solvableKey, solution.moves.Length.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         LevelSolution.Status.NoSolution => (noSolutionKey, solution.maxMoves.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         LevelSolution.Status.MoveUnsettled => (neverSettlesKey, $"{solution.moves[^1].x},{solution.moves[^1].y}"),
         LevelSolution.Status.StartUnsettled => (startNeverSettlesKey, ""),

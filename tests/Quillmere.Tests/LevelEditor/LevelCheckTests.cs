@@ -11,7 +11,8 @@ public class LevelCheckTests
     public void Each_finding_reads_as_its_line()
     {
         // A push that brings water to the sunny tile sets moss and flowers growing, longer than a cap of 50 steps.
-        Assert.Equal((LevelCheck.solvableKey, "1"), LevelCheck.Describe(solve(SolverBoards.OneMove())));
+        Assert.Equal((LevelCheck.solvableInOneKey, "1"), LevelCheck.Describe(solve(SolverBoards.OneMove())));
+        Assert.Equal((LevelCheck.solvableKey, "2"), LevelCheck.Describe(solve(SolverBoards.TwoMoves())));
         Assert.Equal((LevelCheck.noSolutionKey, "8"), LevelCheck.Describe(solve(dry(SolverBoards.OneMove()))));
         Assert.Equal((LevelCheck.neverSettlesKey, "3,2"), LevelCheck.Describe(solve(SolverBoards.OneMove(), stepCap: 50)));
         Assert.Equal("never settles after move 3,2", Localization.GetString(LevelCheck.neverSettlesKey, false, english()).Replace("{0}", "3,2"));
@@ -47,7 +48,7 @@ public class LevelCheckTests
         }
         editor.Frames(1);
 
-        Assert.Equal("solvable in 1 moves", EditorFilesFixture.actions.messages.text);
+        Assert.Equal("solvable in 1 move", EditorFilesFixture.actions.messages.text);
         Assert.True(EditorFilesFixture.actions.messages.showing);
         Assert.Same(board, EditorFilesFixture.manager.currentLevel);
         Assert.Equal(before, LevelFile.Write(board.data));
@@ -64,7 +65,7 @@ public class LevelCheckTests
         while (!check.TakeResult(out key, out argument) && DateTime.UtcNow < deadline)
             Thread.Sleep(5);
 
-        Assert.Equal((LevelCheck.solvableKey, "1"), (key, argument));
+        Assert.Equal((LevelCheck.solvableInOneKey, "1"), (key, argument));
         Assert.False(check.busy);
     }
 }
