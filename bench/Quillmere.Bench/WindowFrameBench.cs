@@ -16,7 +16,9 @@ namespace Quillmere.Bench;
 /// </summary>
 static class WindowFrameBench
 {
-    const int settleFrames = 420;
+    // Rain fills the basins over its first ten seconds or so, and the water's buffers grow to their
+    // size meanwhile; the measured frames come after, in the steady state.
+    const int settleFrames = 1800;
     const int measuredFrames = 240;
 
     public static void Run()
