@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Quillmere.Engine;
-using Quillmere.Engine.Raylib;
 
 namespace Quillmere.Bench;
 
@@ -18,25 +16,9 @@ static class EndingBench
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("ending: skipped (no display)");
+        if (!BenchWindow.Available("ending"))
             return;
-        }
-        var size = (System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_SIZE") ?? "1280x720").Split('x');
-        var width = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture);
-        var height = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture);
-
-        var data = Directory.CreateTempSubdirectory("quillmere-bench-");
-        Application.folders = DataFolders.InOneFolder(data.FullName);
-        Preferences.Reload();
-        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
-        using var window = new RaylibWindow(new WindowOptions(width, height, false, QualitySettings.antiAliasing));
-        Screen.display = window;
-        var options = new GameOptions { width = width, height = height, startLevel = order.Count - 1 };
-        var session = new GameSession(options, ScriptParser.Parse("next\n", "bench"), window.input, saveScreenshot: null);
-        var renderer = new SceneRenderer(window.graphics);
-        session.loop.render = () => renderer.Render(session.scene);
+        using var bench = new BenchWindow(startLevel: BenchWindow.Order().Count - 1);
 
         var periods = new List<double>();
         var cpu = new List<double>();
@@ -44,21 +26,10 @@ static class EndingBench
         var allocations = new List<long>();
         var framesPerSecond = new List<int>();
         var drawCalls = new List<int>();
-        var clock = new Stopwatch();
         var wall = new Stopwatch();
-        var lastFrame = 1f / 60f;
         for (var frame = 0; frame < maxFrames; frame++)
         {
-            session.NextFrame();
-            clock.Restart();
-            window.BeginFrame();
-            var presented = clock.Elapsed.TotalMilliseconds;
-            Application.targetFrameRate = 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            session.RunFrame(lastFrame);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            window.EndFrame();
-            lastFrame = (float)clock.Elapsed.TotalSeconds;
+            var timed = bench.Frame();
             if (!(CutsceneController.Instance?.started ?? false))
             {
                 if (wall.IsRunning && LevelManager.Instance?.currentLevelIndex == 0)
@@ -67,21 +38,19 @@ static class EndingBench
             }
             if (!wall.IsRunning)
                 wall.Start();
-            periods.Add(clock.Elapsed.TotalMilliseconds);
-            gpu.Add(presented);
-            cpu.Add(clock.Elapsed.TotalMilliseconds - presented);
-            allocations.Add(bytes);
+            periods.Add(timed.period);
+            gpu.Add(timed.gpu);
+            cpu.Add(timed.cpu);
+            allocations.Add(timed.bytes);
             // The frames after the credits load the first level's board, which is not the ending's cost.
             if (CreditsSequence.Instance?.playing ?? false)
-                drawCalls.Add(renderer.drawCalls);
+                drawCalls.Add(bench.renderer.drawCalls);
             var second = (int)wall.Elapsed.TotalSeconds;
             while (framesPerSecond.Count <= second)
                 framesPerSecond.Add(0);
             framesPerSecond[second]++;
         }
-        var label = $"ending {width}x{height}";
-        session.End();
-        data.Delete(recursive: true);
+        var label = $"ending {bench.width}x{bench.height}";
         if (periods.Count == 0 || drawCalls.Count == 0)
         {
             Console.WriteLine($"{label}: the ending never started");

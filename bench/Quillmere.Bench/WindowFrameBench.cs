@@ -1,7 +1,3 @@
-using System.Diagnostics;
-using Quillmere.Engine;
-using Quillmere.Engine.Raylib;
-
 namespace Quillmere.Bench;
 
 /// <summary>
@@ -23,77 +19,44 @@ static class WindowFrameBench
 
     public static void Run()
     {
-        if (string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.WriteLine("window frame: skipped (no display)");
+        if (!BenchWindow.Available("window frame"))
             return;
-        }
-        var size = System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_SIZE") ?? "1280x720";
-        var parts = size.Split('x');
-        var width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-        var height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
         foreach (var level in new[] { "spring", "rain-basin" })
-            measure(level, level, null, width, height);
-        measure("full board", "spring", BenchBoards.Busy(Quillmere.Tests.Board.RandomBoard.wholeGrid), width, height);
+            measure(level, level, null);
+        measure("full board", "spring", BenchBoards.Busy(Quillmere.Tests.Board.RandomBoard.wholeGrid));
     }
 
-    static void measure(string label, string levelName, LevelData? replacement, int width, int height)
+    static void measure(string label, string levelName, LevelData? replacement)
     {
-        var data = Directory.CreateTempSubdirectory("quillmere-bench-");
-        Application.folders = DataFolders.InOneFolder(data.FullName);
-        Preferences.Reload();
-        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
-        File.WriteAllText(Path.Combine(data.FullName, StorageManager.fileName), $"CurrentLevel:{order.IndexOf(levelName)}\n");
-
-        using var window = new RaylibWindow(new WindowOptions(width, height, false, QualitySettings.antiAliasing));
-        Screen.display = window;
-        var session = new GameSession(new GameOptions { width = width, height = height }, ScriptParser.Parse("next\n", "bench"), window.input, saveScreenshot: null);
-        var renderer = new SceneRenderer(window.graphics);
-        session.loop.render = () => renderer.Render(session.scene);
+        using var bench = new BenchWindow(saved: $"CurrentLevel:{BenchWindow.Order().IndexOf(levelName)}\n");
+        Action? load = replacement == null ? null : () => LevelManager.Instance!.LoadLevel(replacement);
 
         var cpu = new double[measuredFrames];
         var gpu = new double[measuredFrames];
         var period = new double[measuredFrames];
         long allocated = 0;
-        var clock = new Stopwatch();
-        var lastFrame = 1f / 60f;
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
-            session.NextFrame();
-            if (frame == 1 && replacement != null)
-                LevelManager.Instance!.LoadLevel(replacement);
-            clock.Restart();
-            window.BeginFrame();
-            var presented = clock.Elapsed.TotalMilliseconds;
-            // Uncapped after the scene has set its own target, so the frames show their cost.
-            Application.targetFrameRate = 0;
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            // Real frame times, as in play, so that the watchdog sees what a player's machine does.
-            session.RunFrame(lastFrame);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            window.EndFrame();
-            lastFrame = (float)clock.Elapsed.TotalSeconds;
+            var timed = bench.Frame(frame == 1 ? load : null);
             var i = frame - settleFrames;
             if (i < 0)
                 continue;
-            gpu[i] = presented;
-            cpu[i] = clock.Elapsed.TotalMilliseconds - presented;
-            period[i] = clock.Elapsed.TotalMilliseconds;
-            allocated += bytes;
+            gpu[i] = timed.gpu;
+            cpu[i] = timed.cpu;
+            period[i] = timed.period;
+            allocated += timed.bytes;
         }
-        label = $"window {label} {width}x{height}";
+        label = $"window {label} {bench.width}x{bench.height}";
         var rainLevel = Quillmere.Environment.Instance?.currentRainLevel ?? 0f;
         var watchdog = TarnwellCamera.Instance?.downscale ?? false;
-        session.End();
         Program.Report($"{label} frame cpu median", median(cpu), "ms");
         Program.Report($"{label} frame gpu median", median(gpu), "ms");
         Program.Report($"{label} fps median", 1000.0 / median(period), "fps");
         Program.Report($"{label} fps slowest tenth", 1000.0 / percentile(period, 0.9), "fps");
-        Program.Report($"{label} draw calls", renderer.drawCalls, "calls");
+        Program.Report($"{label} draw calls", bench.renderer.drawCalls, "calls");
         Program.Report($"{label} allocation", (double)allocated / measuredFrames, "bytes/frame");
         Program.Report($"{label} rain level", rainLevel, "");
         Program.Report($"{label} watchdog downscaled", watchdog ? 1 : 0, "");
-        data.Delete(recursive: true);
     }
 
     static double median(double[] values) => percentile(values, 0.5);

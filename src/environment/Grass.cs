@@ -73,7 +73,7 @@ public sealed class Grass : Component, IPillarGrass
     /// <summary>Whether the patch casts depth shadows; off while big moss grows under it.</summary>
     public bool castsShadows = true;
 
-    UniformBatchSlot? slot;
+    readonly UniformBatchMembership membership = new();
     WetSpot? wetSpot;
 
     public bool Alive { set => alive = value; }
@@ -106,20 +106,12 @@ public sealed class Grass : Component, IPillarGrass
         animator.Update(0f);
     }
 
-    protected override void OnDestroy() => slot?.Release();
+    protected override void OnDestroy() => membership.Leave();
 
     /// <summary>A hidden patch leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
-    protected override void OnDisable()
-    {
-        slot?.Release();
-        slot = null;
-    }
+    protected override void OnDisable() => membership.Leave();
 
-    protected override void OnEnable()
-    {
-        if (slot == null && meshFilter.sharedMesh is { } mesh)
-            slot = batch?.Add(mesh);
-    }
+    protected override void OnEnable() => membership.Rejoin(batch, meshFilter.sharedMesh);
 
     public void Destroy() => GameObject.Destroy(gameObject);
 
@@ -166,10 +158,7 @@ public sealed class Grass : Component, IPillarGrass
         mesh.SetUVs(0, info.ToArray());
         mesh.SetTriangles(indices.ToArray());
         meshFilter.sharedMesh = mesh;
-        if (slot == null)
-            slot = batch?.Add(mesh);
-        else
-            slot.SetMesh(mesh);
+        membership.Place(batch, mesh);
         Rng.state = saved;
     }
 
@@ -263,6 +252,7 @@ public sealed class Grass : Component, IPillarGrass
 
     void writeSlot()
     {
+        var slot = membership.slot;
         if (slot == null)
             return;
         var position = transform.position;

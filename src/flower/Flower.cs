@@ -72,7 +72,7 @@ public sealed class Flower : Component, IPillarFlower
     public bool alive;
     public bool mossy;
 
-    UniformBatchSlot? slot;
+    readonly UniformBatchMembership membership = new();
 
     public bool Alive
     {
@@ -121,20 +121,12 @@ public sealed class Flower : Component, IPillarFlower
         }
     }
 
-    protected override void OnDestroy() => slot?.Release();
+    protected override void OnDestroy() => membership.Leave();
 
     /// <summary>A hidden flower leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
-    protected override void OnDisable()
-    {
-        slot?.Release();
-        slot = null;
-    }
+    protected override void OnDisable() => membership.Leave();
 
-    protected override void OnEnable()
-    {
-        if (slot == null && meshFilter.sharedMesh is { } mesh)
-            slot = batch?.Add(mesh);
-    }
+    protected override void OnEnable() => membership.Rejoin(batch, meshFilter.sharedMesh);
 
     public void Destroy() => GameObject.Destroy(gameObject);
 
@@ -144,10 +136,7 @@ public sealed class Flower : Component, IPillarFlower
         var mesh = FlowerMesh.Build(data, globalData, hasBulb);
         meshFilter.sharedMesh = mesh;
         transform.localScale = new Vector3(generatedScale);
-        if (slot == null)
-            slot = batch?.Add(mesh);
-        else
-            slot.SetMesh(mesh);
+        membership.Place(batch, mesh);
     }
 
     public int getSegment(float height, out float heightWithinSegment) => FlowerMesh.GetSegment(data, height, out heightWithinSegment);
@@ -222,6 +211,7 @@ public sealed class Flower : Component, IPillarFlower
 
     void writeSlot(Vector2 detail)
     {
+        var slot = membership.slot;
         if (slot == null)
             return;
         var toWorld = transform.localToWorldMatrix;

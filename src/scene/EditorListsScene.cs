@@ -33,7 +33,7 @@ static class EditorListsScene
         ScreenManager.instance!.screens.Add(screen);
 
         var help = label(scene, screenObject.transform, "Help", "editor.lists.help", helpFontSize, InterfaceLook.softInk);
-        place(help.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(2f * LevelListItem.width + columnGap, 30f));
+        HintHud.Place(help.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(2f * LevelListItem.width + columnGap, 30f));
 
         var columnX = (LevelListItem.width + columnGap) / 2f;
         buildList(scene, screenObject.transform, LevelSelectorList.LevelListType.Assigned, -columnX, "editor.lists.assigned");
@@ -51,7 +51,7 @@ static class EditorListsScene
     static void buildList(Scene scene, Transform parent, LevelSelectorList.LevelListType type, float x, string titleKey)
     {
         var title = label(scene, parent, "Title", titleKey, headerFontSize, InterfaceLook.ink);
-        place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(x, -top + 26f), new Vector2(LevelListItem.width, 40f));
+        HintHud.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(x, -top + 26f), new Vector2(LevelListItem.width, 40f));
 
         var listObject = new GameObject(scene, type + " List", parent);
         var back = listObject.AddComponent<Image>();
@@ -121,18 +121,18 @@ static class EditorListsScene
             line.cornerRadius = 2f;
             line.color = InterfaceLook.hudIcon;
             line.raycastTarget = false;
-            place(line.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, bar * 12f), new Vector2(handleWidth * 0.5f, 4f));
+            HintHud.Place(line.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, bar * 12f), new Vector2(handleWidth * 0.5f, 4f));
         }
 
         var pictureObject = new GameObject(scene, "Thumbnail", entryObject.transform);
         var picture = pictureObject.AddComponent<RawImage>();
         var pictureRight = (handleWidth + inset + LevelListItem.width - 2f * inset) / 2f;
-        place(picture.rectTransform, new Vector2(0f, 1f), new Vector2(pictureRight, -inset - 6f - thumbnailSize / 2f), new Vector2(thumbnailSize, thumbnailSize));
+        HintHud.Place(picture.rectTransform, new Vector2(0f, 1f), new Vector2(pictureRight, -inset - 6f - thumbnailSize / 2f), new Vector2(thumbnailSize, thumbnailSize));
 
         var name = HintHud.Label(scene, entryObject.transform, "Name", nameFontSize, TextAnchor.MiddleCenter);
         name.color = InterfaceLook.ink;
         name.wrap = false;
-        place(name.rectTransform, new Vector2(0f, 0f), new Vector2(pictureRight, inset + 16f), new Vector2(LevelListItem.width - handleWidth - 4f * inset, 30f));
+        HintHud.Place(name.rectTransform, new Vector2(0f, 0f), new Vector2(pictureRight, inset + 16f), new Vector2(LevelListItem.width - handleWidth - 4f * inset, 30f));
 
         var item = new LevelListItem { rect = card.rectTransform, label = name, dummyPrefab = parent => buildPlaceholder(scene, parent) };
         item.thumbnail = pictureObject.AddComponent(new LevelListThumbnail { parent = item, image = picture });
@@ -169,13 +169,5 @@ static class EditorListsScene
         text.color = color;
         text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
         return text;
-    }
-
-    static void place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.pivot = new Vector2(0.5f, 0.5f);
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
     }
 }

@@ -24,7 +24,7 @@ static class HintHud
         background.shape = ImageShape.Circle;
         background.color = panelColor;
         var below = margin + InterfaceLook.hudButtonSize + buttonGap + buttonSize / 2f;
-        place(background.rectTransform, new Vector2(1f, 1f), new Vector2(-margin - InterfaceLook.hudButtonSize / 2f, -below), new Vector2(buttonSize, buttonSize));
+        Place(background.rectTransform, new Vector2(1f, 1f), new Vector2(-margin - InterfaceLook.hudButtonSize / 2f, -below), new Vector2(buttonSize, buttonSize));
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = background;
         button.onClick.AddListener(() => HintManager.Instance?.RequestHint());
@@ -35,7 +35,7 @@ static class HintHud
         panel.shape = ImageShape.RoundedRectangle;
         panel.cornerRadius = messageHeight / 2f;
         panel.color = panelColor;
-        place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight / 2f), new Vector2(messageWidth, messageHeight));
+        Place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight / 2f), new Vector2(messageWidth, messageHeight));
         var text = Label(scene, messageObject.transform, "Label", fontSize, TextAnchor.MiddleCenter);
 
         messageObject.AddComponent(new HintView
@@ -60,7 +60,7 @@ static class HintHud
         panel.shape = ImageShape.RoundedRectangle;
         panel.cornerRadius = messageHeight / 2f;
         panel.color = panelColor;
-        place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight * 1.5f - buttonGap), new Vector2(messageWidth, messageHeight));
+        Place(panel.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -margin - messageHeight * 1.5f - buttonGap), new Vector2(messageWidth, messageHeight));
         noticeObject.AddComponent(new SaveNotice
         {
             group = noticeObject.AddComponent<CanvasGroup>(),
@@ -78,12 +78,12 @@ static class HintHud
         halo.shape = ImageShape.Circle;
         halo.color = new Color(1f, 1f, 1f, 0.45f);
         halo.raycastTarget = false;
-        place(halo.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
+        Place(halo.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f));
         var tip = new GameObject(scene, "Fingertip", handObject.transform).AddComponent<Image>();
         tip.shape = ImageShape.Circle;
         tip.color = new Color(1f, 1f, 1f, 0.9f);
         tip.raycastTarget = false;
-        place(tip.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
+        Place(tip.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30f, 30f));
         handObject.AddComponent(new TutorialHand { rect = halo.rectTransform, group = handObject.AddComponent<CanvasGroup>() });
     }
 
@@ -102,7 +102,8 @@ static class HintHud
         return text;
     }
 
-    static void place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    /// <summary>Sizes a rectangle and pins its centre at a position from an anchor.</summary>
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
     {
         rect.anchorMin = rect.anchorMax = anchor;
         rect.pivot = new Vector2(0.5f, 0.5f);
