@@ -63,8 +63,18 @@ public partial class Level
         var drop = source.height + extraHeight - destination.height;
         if (drop <= 0)
             return 0;
-        var frames = (int)MathF.Ceiling(MathF.Sqrt(drop / gravity) * waterfallStepsPerSecond);
-        return Math.Min(frames, maxWaterfallFrames);
+        return waterfallFramesByDrop[Math.Min(drop, waterfallFramesByDrop.Length - 1)];
+    }
+
+    /// <summary>The fall time of each drop up to the first that takes the longest fall, worked out once: the step asks for it at every waterfall.</summary>
+    static readonly int[] waterfallFramesByDrop = fallTimes();
+
+    static int[] fallTimes()
+    {
+        var frames = new List<int> { 0 };
+        for (var drop = 1; frames[^1] < maxWaterfallFrames; drop++)
+            frames.Add(Math.Min((int)MathF.Ceiling(MathF.Sqrt(drop / gravity) * waterfallStepsPerSecond), maxWaterfallFrames));
+        return [.. frames];
     }
 
     public static float calculateDesiredWaterFlow(float waterLevel, float waterHeight, float neighborWaterHeight) =>
@@ -136,6 +146,16 @@ public partial class Level
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
+                if (d.type == Tile.Type.None)
+                {
+                    // Water falling off the board lands nowhere: only whether any still falls counts.
+                    if (t.flow.AnyWaterfallAhead(k, maxWaterfallFrames, ref largest))
+                    {
+                        t.hasWaterfall[k] = true;
+                        t.hasWaterfallFlow = true;
+                    }
+                    continue;
+                }
                 var falling = t.flow.SumWaterfallAhead(k, getWaterfallFlowFrames(t, d, 0), ref largest);
                 if (falling > 0f)
                 {
@@ -143,8 +163,6 @@ public partial class Level
                     t.hasWaterfallFlow = true;
                     d.postWaterfallLevel += falling;
                 }
-                if (d.type == Tile.Type.None)
-                    continue;
                 if (t.hasWaterfall[k] && !t.hasWater && d.height >= minUsefulWaterHeight && t.constantFlows[k] == 0f)
                     stabilized = false;
                 if (d.postWaterfallLevel > 0f && d.height >= minUsefulWaterHeight && !d.hasWater)
