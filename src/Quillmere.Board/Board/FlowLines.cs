@@ -1,5 +1,3 @@
-using System.Runtime.Intrinsics;
-
 namespace Quillmere;
 
 /// <summary>
@@ -133,59 +131,6 @@ public sealed class FlowLines
         }
         largest = highest;
         return sum;
-    }
-
-    /// <summary>
-    /// Whether the sum of an axis's waterfall slots 0 to last is above zero, raising
-    /// largest as <see cref="SumWaterfallAhead"/> does, for water that leaves the
-    /// board, whose amount nothing keeps. Over slots that are none of them negative
-    /// nor NaN, the sum is above zero exactly when the largest is, and the largest
-    /// needs no order; any other slot takes the sum itself.
-    /// </summary>
-    public bool AnyWaterfallAhead(int axis, int last, ref float largest)
-    {
-        var count = Math.Min(last, waterfallReach) + 1;
-        if (count <= 0)
-            return false;
-        var line = values.AsSpan(waterfallBase + axis * waterfallLength, waterfallLength);
-        var untilWrap = Math.Min(count, waterfallLength - waterfallStart);
-        var highest = 0f;
-        if (!largestOfWater(line.Slice(waterfallStart, untilWrap), ref highest) || !largestOfWater(line[..(count - untilWrap)], ref highest))
-            return SumWaterfallAhead(axis, last, ref largest) > 0f;
-        if (highest > largest)
-            largest = highest;
-        return highest > 0f;
-    }
-
-    /// <summary>Raises highest to the largest value; false when a value is negative or NaN.</summary>
-    static bool largestOfWater(ReadOnlySpan<float> span, ref float highest)
-    {
-        var i = 0;
-        if (span.Length >= Vector256<float>.Count)
-        {
-            var top = Vector256<float>.Zero;
-            var allWater = Vector256<float>.AllBitsSet;
-            for (; i <= span.Length - Vector256<float>.Count; i += Vector256<float>.Count)
-            {
-                var chunk = Vector256.Create(span.Slice(i, Vector256<float>.Count));
-                allWater &= Vector256.GreaterThanOrEqual(chunk, Vector256<float>.Zero);
-                top = Vector256.Max(top, chunk);
-            }
-            if (allWater.ExtractMostSignificantBits() != (1u << Vector256<float>.Count) - 1)
-                return false;
-            for (var lane = 0; lane < Vector256<float>.Count; lane++)
-                if (top[lane] > highest)
-                    highest = top[lane];
-        }
-        for (; i < span.Length; i++)
-        {
-            var value = span[i];
-            if (!(value >= 0f))
-                return false;
-            if (value > highest)
-                highest = value;
-        }
-        return true;
     }
 
     /// <summary>Delays an axis's falling water by the given steps; what falls off the far end is lost.</summary>

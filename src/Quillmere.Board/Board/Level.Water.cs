@@ -146,16 +146,6 @@ public partial class Level
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
-                if (d.type == Tile.Type.None)
-                {
-                    // Water falling off the board lands nowhere: only whether any still falls counts.
-                    if (t.flow.AnyWaterfallAhead(k, maxWaterfallFrames, ref largest))
-                    {
-                        t.hasWaterfall[k] = true;
-                        t.hasWaterfallFlow = true;
-                    }
-                    continue;
-                }
                 var falling = t.flow.SumWaterfallAhead(k, getWaterfallFlowFrames(t, d, 0), ref largest);
                 if (falling > 0f)
                 {
@@ -163,6 +153,8 @@ public partial class Level
                     t.hasWaterfallFlow = true;
                     d.postWaterfallLevel += falling;
                 }
+                if (d.type == Tile.Type.None)
+                    continue;
                 if (t.hasWaterfall[k] && !t.hasWater && d.height >= minUsefulWaterHeight && t.constantFlows[k] == 0f)
                     stabilized = false;
                 if (d.postWaterfallLevel > 0f && d.height >= minUsefulWaterHeight && !d.hasWater)

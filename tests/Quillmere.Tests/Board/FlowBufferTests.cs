@@ -76,27 +76,6 @@ public class FlowBufferTests
         }
     }
 
-    /// <summary>Whether water still falls off the board is the sum's verdict, whatever the slots hold.</summary>
-    [Theory]
-    [InlineData(new[] { 0f, 0.5f, 0f }, true)]
-    [InlineData(new[] { 0.5f, -0.5f }, false)]
-    [InlineData(new[] { 0.25f, -0.125f }, true)]
-    [InlineData(new[] { -0f, 0f }, false)]
-    [InlineData(new[] { 1f, float.NaN }, false)]
-    public void WaterOffTheBoardFallsWhenTheSumIsAboveZero(float[] spread, bool falls)
-    {
-        var lines = new FlowLines();
-        for (var copy = 0; copy < 5; copy++)
-            for (var i = 0; i < spread.Length; i++)
-                lines.SetWaterfall(2, 10 * copy + i, spread[i]);
-        var largest = 0.1f;
-        var sumLargest = 0.1f;
-        var sum = lines.SumWaterfallAhead(2, Level.maxWaterfallFrames, ref sumLargest);
-        Assert.Equal(falls, sum > 0f);
-        Assert.Equal(falls, lines.AnyWaterfallAhead(2, Level.maxWaterfallFrames, ref largest));
-        Assert.Equal(sumLargest, largest);
-    }
-
     [Fact]
     public void FillsWithNoFramesOnlySetTheFlags()
     {
