@@ -142,6 +142,7 @@ public partial class Level
                 realNeighbors[neighborSlot(t, k)] = n != null && n.type != Tile.Type.None ? n : null;
             }
         }
+        waterCells.Build(validTiles, realNeighbors);
     }
 
     /// <summary>World position of the tile's pillar object: the centre of its top, as the board now stands.</summary>

@@ -152,54 +152,62 @@ public partial class Level
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
     internal void drainWaterAndCheckStability()
     {
-        foreach (var tile in validTileSpan)
-            tile.visited = false;
-        toVisit.Clear();
-        foreach (var start in validTileSpan)
+        var tiles = validTileSpan;
+        waterCells.Load(tiles, springTiles);
+        var cells = waterCells.cells;
+        for (var i = 0; i < cells.Length; i++)
         {
-            if (start.hasWater && !start.visited)
-                examineWaterGroup(start);
+            if (cells[i].hasWater && !cells[i].visited)
+                examineWaterGroup(i);
         }
+        waterCells.StoreVisited(tiles);
     }
 
-    void examineWaterGroup(Tile start)
+    void examineWaterGroup(int start)
     {
-        toVisit.Push(start);
-        visited.Clear();
-        var top = start.height + start.postInflowLevel;
-        var highestGround = start.height;
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        var toVisit = waterCells.toVisit;
+        var taken = waterCells.taken;
+        var pushed = 0;
+        var takenCount = 0;
+        toVisit[pushed++] = start;
+        var top = cells[start].height + cells[start].postInflowLevel;
+        var highestGround = cells[start].height;
         var exits = 0;
         var anyFlow = false;
         var levelFlow = false;
         var fedFromAbove = false;
         var lowestDry = int.MaxValue;
         // A tile is marked when taken, not when pushed: it may be taken, and counted, more than once.
-        while (toVisit.Count > 0)
+        while (pushed > 0)
         {
-            var t = toVisit.Pop();
+            var ti = toVisit[--pushed];
+            ref var t = ref cells[ti];
             t.visited = true;
-            visited.Add(t);
+            taken[takenCount++] = ti;
             highestGround = Math.Max(highestGround, t.height);
-            var tSurface = surfaceOf(t);
+            var tSurface = t.surface;
             top = Math.Max(top, tSurface);
             anyFlow = anyFlow || t.hasWaterFlow;
             for (var k = 0; k < 6; k++)
             {
-                var n = realNeighborAt(t, k);
-                if (n == null)
+                var ni = neighbors[ti * 6 + k];
+                if (ni < 0)
                 {
                     exits++;
                     continue;
                 }
-                var nSurface = surfaceOf(n);
+                ref var n = ref cells[ni];
+                var nSurface = n.surface;
                 if (!n.visited && n.hasWater && nSurface >= t.height && tSurface >= n.height
                     && n.connectedToConstantFlow == t.connectedToConstantFlow)
-                    toVisit.Push(n);
+                    toVisit[pushed++] = ni;
                 if (n.height == t.height)
                     levelFlow = levelFlow || n.hasWaterFlow;
                 if (nSurface < t.height)
                     exits++;
-                else if ((n.hasWater || n.constantFlows[(k + 3) % 6] > 0f) && n.height > tSurface)
+                else if ((n.hasWater || (n.springAxes & (1 << ((k + 3) % 6))) != 0) && n.height > tSurface)
                     fedFromAbove = true;
                 if (!n.hasWater)
                     lowestDry = Math.Min(lowestDry, n.height);
@@ -213,26 +221,30 @@ public partial class Level
         if (exits == 0 || fedFromAbove)
             return;
         var excess = 0f;
-        for (var i = 0; i < visited.Count; i++)
-            excess += surfaceOf(visited[i]) - highestGround;
+        for (var i = 0; i < takenCount; i++)
+            excess += cells[taken[i]].surface - highestGround;
         if (excess < 0f)
             return;
         if (matters)
             stabilized = false;
         if (anyFlow)
             return;
-        drainGroup(highestGround, excess, exits, levelFlow);
+        drainGroup(takenCount, highestGround, excess, exits, levelFlow);
     }
 
-    void drainGroup(int topGround, float excess, int exits, bool levelFlow)
+    /// <summary>Drains the first count tiles the search took, writing both the tiles and their cells.</summary>
+    void drainGroup(int count, int topGround, float excess, int exits, bool levelFlow)
     {
-        var limit = visited.Count * heavyRainInflow;
+        var cells = waterCells.cells;
+        var taken = waterCells.taken;
+        var tiles = validTileSpan;
+        var limit = count * heavyRainInflow;
         var drained = Math.Min(limit, excess);
         var perExit = drained / exits;
         var keep = 1f - drained / excess;
-        for (var i = 0; i < visited.Count; i++)
+        for (var i = 0; i < count; i++)
         {
-            var t = visited[i];
+            var t = tiles[taken[i]];
             t.draining = true;
             var w = t.waterLevel;
             float level;
@@ -253,6 +265,10 @@ public partial class Level
             }
             t.waterLevel = level;
             t.postInflowLevel = Math.Max(0f, t.postInflowLevel + (level - w));
+            ref var cell = ref cells[taken[i]];
+            cell.waterLevel = t.waterLevel;
+            cell.postInflowLevel = t.postInflowLevel;
+            cell.hasWater = t.hasWater;
             for (var k = 0; k < 6; k++)
             {
                 var n = neighborAt(t, k);

@@ -91,6 +91,9 @@ public partial class Level
     /// <summary>Each valid tile's neighbour cell on each axis, by grid index × 6 + axis; the real ones leave out None cells.</summary>
     Tile?[] gridNeighbors = [];
     Tile?[] realNeighbors = [];
+
+    /// <summary>The valid tiles' water fields, flat, for the water-group search.</summary>
+    readonly WaterCells waterCells = new();
     public int minUsefulWaterHeight;
     public readonly float[] desiredFlows = new float[6];
     public bool stabilized;

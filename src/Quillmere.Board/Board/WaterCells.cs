@@ -1,0 +1,95 @@
+namespace Quillmere;
+
+/// <summary>
+/// What the water-group search reads of each valid tile, in one flat array by
+/// valid-tile index, with each tile's real neighbours as indices (−1 off the
+/// board or on a None cell). The search takes every tile of a pool several
+/// times and looks at six neighbours each time: read from the scattered Tile
+/// objects, it spent most of its time waiting on memory. The Tile fields stay
+/// the truth: the step loads these before the search and writes back both.
+/// </summary>
+public sealed class WaterCells
+{
+    public struct Cell
+    {
+        public int height;
+        public float waterLevel;
+        public float postInflowLevel;
+        public bool hasWater;
+        public bool hasWaterFlow;
+        public bool connectedToConstantFlow;
+        public bool visited;
+
+        /// <summary>Bit k set when the tile's constant flow on axis k is running.</summary>
+        public byte springAxes;
+
+        public readonly float surface => height + waterLevel;
+    }
+
+    public Cell[] cells = [];
+
+    /// <summary>Valid-tile index × 6 + axis: the neighbour's valid-tile index, or −1.</summary>
+    public int[] neighbors = [];
+
+    /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
+    public int[] toVisit = [];
+    public int[] taken = [];
+
+    /// <summary>Sizes the arrays and looks up the neighbours of the valid tiles, each knowing its index.</summary>
+    public void Build(List<Tile> validTiles, Tile?[] realNeighbors)
+    {
+        var count = validTiles.Count;
+        if (cells.Length != count)
+        {
+            cells = new Cell[count];
+            neighbors = new int[count * 6];
+            // A tile can be pushed once per neighbour before it is taken.
+            toVisit = new int[count * 6 + 6];
+            taken = new int[count * 6 + 6];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var t = validTiles[i];
+            for (var k = 0; k < 6; k++)
+            {
+                var n = realNeighbors[t.neighborSlots + k];
+                neighbors[i * 6 + k] = n == null ? -1 : n.validIndex;
+            }
+        }
+    }
+
+    /// <summary>Takes the searched fields from the tiles, none visited yet.</summary>
+    public void Load(ReadOnlySpan<Tile> validTiles, List<Tile> springTiles)
+    {
+        var cells = this.cells;
+        for (var i = 0; i < validTiles.Length; i++)
+        {
+            var t = validTiles[i];
+            ref var c = ref cells[i];
+            c.height = t.height;
+            c.waterLevel = t.waterLevel;
+            c.postInflowLevel = t.postInflowLevel;
+            c.hasWater = t.hasWater;
+            c.hasWaterFlow = t.hasWaterFlow;
+            c.connectedToConstantFlow = t.connectedToConstantFlow;
+            c.visited = false;
+            c.springAxes = 0;
+        }
+        foreach (var s in springTiles)
+        {
+            var axes = 0;
+            for (var k = 0; k < 6; k++)
+                if (s.constantFlows[k] > 0f)
+                    axes |= 1 << k;
+            cells[s.validIndex].springAxes = (byte)axes;
+        }
+    }
+
+    /// <summary>Hands the search's marks back to the tiles.</summary>
+    public void StoreVisited(ReadOnlySpan<Tile> validTiles)
+    {
+        var cells = this.cells;
+        for (var i = 0; i < validTiles.Length; i++)
+            validTiles[i].visited = cells[i].visited;
+    }
+}
