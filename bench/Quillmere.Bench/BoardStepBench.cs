@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime;
 using Quillmere.LevelTool;
 using Quillmere.Tests.Board;
 
@@ -28,18 +30,47 @@ static class BoardStepBench
         var flowingMicroseconds = 0.0;
         var flowingBytes = 0.0;
         const int rounds = 50;
+        warmUntilCompiled(() => flowingRound(level));
         for (var round = 0; round < rounds; round++)
         {
-            var board = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
-            board.Start();
-            board.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
-            board.level.PlayMove(MoveBench.firstInteractable(board.level));
-            var (microseconds, bytes) = Program.Measure(board.Step, warmup: 0, repetitions: 60);
+            var (microseconds, bytes) = flowingRound(level);
             flowingMicroseconds += microseconds / rounds;
             flowingBytes += bytes / rounds;
         }
         Program.Report($"{name} flowing", flowingMicroseconds, "us");
         Program.Report($"{name} flowing allocation", flowingBytes, "bytes/step");
+    }
+
+    static (double microseconds, double bytes) flowingRound(LevelData level)
+    {
+        var board = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
+        board.Start();
+        board.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
+        board.level.PlayMove(MoveBench.firstInteractable(board.level));
+        return Program.Measure(board.Step, warmup: 0, repetitions: 60);
+    }
+
+    /// <summary>
+    /// Repeats a round until no method has been compiled for well past the runtime's
+    /// tier-up delay (100 ms). Until then the runtime recompiles hot methods, some of
+    /// them on the stepping thread in the middle of a step, and that compiling
+    /// allocates: a few kilobytes in one round that the step itself never asks for.
+    /// </summary>
+    static void warmUntilCompiled(Action round)
+    {
+        var quiet = TimeSpan.FromMilliseconds(500);
+        var compiled = JitInfo.GetCompiledMethodCount();
+        var sinceLast = Stopwatch.StartNew();
+        while (sinceLast.Elapsed < quiet)
+        {
+            round();
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                sinceLast.Restart();
+            }
+        }
     }
 
     /// <summary>Steps of a board in full heavy rain with springs running, from its first second on.</summary>
