@@ -58,9 +58,19 @@ static class CreditsScene
         piece(scene, land, "Stones", LandscapeMeshes.Stones(scatter.stones, EndingScatter.defaultSeed), new Material(CutsceneShaders.Stone()) { name = "Ending stones" });
         var water = piece(scene, land, "Water", LandscapeMeshes.Water(waterTravel), new Material(CutsceneShaders.Water()) { name = "Ending water" });
         var holder = new GameObject(scene, "Plants", land.transform);
+        // The land's plants hold their places in batches of their own while hidden, which in the board's batches would cost every level draws.
+        var flowerBatch = FlowerTemplateObject.CreateBatch(scene);
+        var grassBatch = GrassTemplateObject.CreateBatch(scene);
+        var templates = new EndingPlantTemplates(
+            FlowerTemplateObject.Create(scene, flowerBatch, plants.flowerGlobalData),
+            GrassTemplateObject.Create(scene, grassBatch)[PillarGrassKind.dirstGrassPrefab],
+            plants.flowerShapes);
         var entities = new CutsceneEntity[scatter.plants.Count];
         for (var i = 0; i < entities.Length; i++)
-            entities[i] = plant(scene, holder.transform, scatter.plants[i], plants);
+            entities[i] = plant(scene, holder.transform, scatter.plants[i], templates);
+        // Built now, in the order the camera passes them, so that the plants in view share few parts of the batches.
+        foreach (var entity in entities.OrderByDescending(entity => entity.transform.localPosition.Z))
+            entity.Prepare();
         land.SetActive(false);
         new GameObject(scene, "Cutscene").AddComponent(new CutsceneController
         {
@@ -69,8 +79,11 @@ static class CreditsScene
             waterBaseHeight = EndingLandscape.waterLevel,
             land = land,
             entities = entities,
+            batches = [flowerBatch, grassBatch],
         });
     }
+
+    readonly record struct EndingPlantTemplates(Template<Flower> flowers, Template<Grass> grass, IReadOnlyList<FlowerTemplate> flowerShapes);
 
     static GameObject piece(Scene scene, GameObject land, string name, Mesh mesh, Material material)
     {
@@ -80,7 +93,7 @@ static class CreditsScene
         return piece;
     }
 
-    static CutsceneEntity plant(Scene scene, Transform holder, PlantSpot spot, ScenePillarContext plants)
+    static CutsceneEntity plant(Scene scene, Transform holder, PlantSpot spot, EndingPlantTemplates plants)
     {
         var spotObject = new GameObject(scene, spot.isFlower ? "Ending Flower" : "Ending Grass", holder);
         spotObject.transform.localPosition = spot.position;
@@ -90,7 +103,7 @@ static class CreditsScene
         spotObject.transform.localScale = new Vector3(spot.scale);
         CutsceneEntity entity = spot.isFlower
             ? new CutsceneFlower { template = plants.flowerShapes[spot.flowerTemplate], flowerPrefab = plants.flowers }
-            : new CutsceneGrass { grassPrefab = plants.GrassOf(PillarGrassKind.dirstGrassPrefab) };
+            : new CutsceneGrass { grassPrefab = plants.grass };
         entity.wetnessThreshold = spot.wetnessThreshold;
         entity.waitForThankyou = spot.waitForThankyou;
         return spotObject.AddComponent(entity);
