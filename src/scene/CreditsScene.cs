@@ -10,7 +10,9 @@ static class CreditsScene
     const float waterTravel = 150f;
 
     /// <summary>The screens after the title, in display order; the last is the thanks.</summary>
-    static readonly string[] screenKeys = ["CREDITS_MADE_BY", "CREDITS_RAYLIB", "CREDITS_FONTS", "CREDITS_RUNTIME", "THANKS_TEXT"];
+    static readonly string[] screenKeys = ["CREDITS_MADE_BY", "CREDITS_RAYLIB", "CREDITS_FONTS", "CREDITS_RUNTIME", thanksKey];
+
+    const string thanksKey = "THANKS_TEXT";
 
     public static void Build(Scene scene, Transform parent, Font nameFont)
     {
@@ -29,7 +31,7 @@ static class CreditsScene
         screens.Add(title.screen);
         foreach (var key in screenKeys)
         {
-            var (screenObject, text) = screen(scene, root.transform, key);
+            var (screenObject, text) = key == thanksKey ? thanks(scene, root.transform, key) : screen(scene, root.transform, key);
             text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
             screens.Add(screenObject);
         }
@@ -111,6 +113,30 @@ static class CreditsScene
 
     static (CreditScreen screen, Text text) screen(Scene scene, Transform parent, string name)
     {
+        var screen = frame(scene, parent, name);
+        return (screen, ink(screen.gameObject));
+    }
+
+    /// <summary>The thanks, on a card of its own over the plants, at a size the card keeps to the window.</summary>
+    static (CreditScreen screen, Text text) thanks(Scene scene, Transform parent, string name)
+    {
+        var screen = frame(scene, parent, name);
+        var cardObject = new GameObject(scene, "Card", screen.transform);
+        var cardRect = RectTransform.Of(cardObject);
+        cardRect.anchorMin = cardRect.anchorMax = cardRect.pivot = new Vector2(0.5f, 0.5f);
+        var card = cardObject.AddComponent<Image>();
+        card.shape = ImageShape.RoundedRectangle;
+        card.color = InterfaceLook.thanksCard;
+        card.raycastTarget = false;
+        var textObject = new GameObject(scene, "Text", screen.transform);
+        RectTransform.Of(textObject).Stretch(Vector2.Zero, Vector2.Zero);
+        var text = ink(textObject);
+        screen.gameObject.AddComponent(new ThanksCard { frame = RectTransform.Of(screen.gameObject), text = text, card = card });
+        return (screen, text);
+    }
+
+    static CreditScreen frame(Scene scene, Transform parent, string name)
+    {
         var screenObject = new GameObject(scene, name, parent);
         var rect = RectTransform.Of(screenObject);
         rect.anchorMin = new Vector2(0f, 1f);
@@ -119,9 +145,14 @@ static class CreditsScene
         rect.sizeDelta = new Vector2(-2f * InterfaceLook.hudMargin, InterfaceLook.thanksFontSize * 5f);
         rect.anchoredPosition = new Vector2(0f, -InterfaceLook.thanksTop);
         var group = screenObject.AddComponent<CanvasGroup>();
-        var text = screenObject.AddComponent<Text>();
+        return screenObject.AddComponent(new CreditScreen { group = group });
+    }
+
+    static Text ink(GameObject textObject)
+    {
+        var text = textObject.AddComponent<Text>();
         text.fontSize = InterfaceLook.thanksFontSize;
         text.color = InterfaceLook.titleInk;
-        return (screenObject.AddComponent(new CreditScreen { group = group }), text);
+        return text;
     }
 }
