@@ -13,13 +13,12 @@ public class EditorShadowTests
         protected internal override void OnPostRender() => count++;
     }
 
-    static ShadowDraws draws = null!;
-
     [Fact]
     public void TheShadowsAreDrawnAgainInEveryFrameOfAStrokeOrAFramingChangeAndNeverAtRest()
     {
         using var editor = new EditorFixture();
-        int before = 0;
+        ShadowDraws draws = null!;
+        var before = 0;
         editor.MoveTo(() => EditorFixture.Top(centre))
             .Do(() => draws = TarnwellCamera.Instance!.depthShadowsCamera!.gameObject.AddComponent<ShadowDraws>())
             .Then("wait 30")
