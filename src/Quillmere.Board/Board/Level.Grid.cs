@@ -142,7 +142,7 @@ public partial class Level
                 realNeighbors[neighborSlot(t, k)] = n != null && n.type != Tile.Type.None ? n : null;
             }
         }
-        waterCells.Build(validTiles, realNeighbors);
+        waterCells.Build(validTiles, springTiles, realNeighbors, size);
     }
 
     /// <summary>World position of the tile's pillar object: the centre of its top, as the board now stands.</summary>

@@ -111,7 +111,6 @@ public partial class Level
                 var tile = data.tiles[x + y * size];
                 if (tile.type == Tile.Type.None)
                     continue;
-                tile.validIndex = validTiles.Count;
                 validTiles.Add(tile);
                 if (Array.Exists(tile.constantFlows, static flow => flow > 0f))
                     springTiles.Add(tile);

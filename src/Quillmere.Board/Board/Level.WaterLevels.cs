@@ -153,7 +153,7 @@ public partial class Level
     internal void drainWaterAndCheckStability()
     {
         var tiles = validTileSpan;
-        waterCells.Load(tiles, springTiles);
+        waterCells.Load(tiles);
         var cells = waterCells.cells;
         for (var i = 0; i < cells.Length; i++)
         {

@@ -58,9 +58,6 @@ public sealed class Tile
     /// <summary>Where this tile's neighbours start in its board's neighbour tables: set with them, for the step's searches.</summary>
     internal int neighborSlots;
 
-    /// <summary>This tile's place among its board's valid tiles, set when they are gathered.</summary>
-    internal int validIndex;
-
     /// <summary>Each axis's inflow delay line, slot i arriving i steps from now.</summary>
     public DelayLines inflowBuffers => new(flow, waterfalls: false);
 

@@ -35,8 +35,15 @@ public sealed class WaterCells
     public int[] toVisit = [];
     public int[] taken = [];
 
-    /// <summary>Sizes the arrays and looks up the neighbours of the valid tiles, each knowing its index.</summary>
-    public void Build(List<Tile> validTiles, Tile?[] realNeighbors)
+    /// <summary>The valid-tile indices of the tiles with a constant flow, the first springCount of them.</summary>
+    int[] springCells = [];
+    int springCount;
+
+    /// <summary>Grid index to valid-tile index; a Tile keeps no index of its own, as one more field slows every stage of the step.</summary>
+    int[] cellOfGridIndex = [];
+
+    /// <summary>Sizes the arrays and looks up the neighbours and springs of the valid tiles, gathered in grid order.</summary>
+    public void Build(List<Tile> validTiles, List<Tile> springTiles, Tile?[] realNeighbors, int gridSize)
     {
         var count = validTiles.Count;
         if (cells.Length != count)
@@ -47,19 +54,30 @@ public sealed class WaterCells
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];
         }
+        if (cellOfGridIndex.Length != gridSize * gridSize)
+            cellOfGridIndex = new int[gridSize * gridSize];
+        if (springCells.Length < springTiles.Count)
+            springCells = new int[springTiles.Count];
+        for (var i = 0; i < count; i++)
+            cellOfGridIndex[gridIndex(validTiles[i], gridSize)] = i;
         for (var i = 0; i < count; i++)
         {
             var t = validTiles[i];
             for (var k = 0; k < 6; k++)
             {
                 var n = realNeighbors[t.neighborSlots + k];
-                neighbors[i * 6 + k] = n == null ? -1 : n.validIndex;
+                neighbors[i * 6 + k] = n == null ? -1 : cellOfGridIndex[gridIndex(n, gridSize)];
             }
         }
+        springCount = springTiles.Count;
+        for (var i = 0; i < springCount; i++)
+            springCells[i] = cellOfGridIndex[gridIndex(springTiles[i], gridSize)];
     }
 
+    static int gridIndex(Tile t, int gridSize) => t.coordinate.x + t.coordinate.y * gridSize;
+
     /// <summary>Takes the searched fields from the tiles, none visited yet.</summary>
-    public void Load(ReadOnlySpan<Tile> validTiles, List<Tile> springTiles)
+    public void Load(ReadOnlySpan<Tile> validTiles)
     {
         var cells = this.cells;
         for (var i = 0; i < validTiles.Length; i++)
@@ -75,13 +93,15 @@ public sealed class WaterCells
             c.visited = false;
             c.springAxes = 0;
         }
-        foreach (var s in springTiles)
+        for (var j = 0; j < springCount; j++)
         {
+            var i = springCells[j];
+            var flows = validTiles[i].constantFlows;
             var axes = 0;
             for (var k = 0; k < 6; k++)
-                if (s.constantFlows[k] > 0f)
+                if (flows[k] > 0f)
                     axes |= 1 << k;
-            cells[s.validIndex].springAxes = (byte)axes;
+            cells[i].springAxes = (byte)axes;
         }
     }
 
