@@ -35,6 +35,22 @@ internal sealed class BatchGroup(Material material, int layer)
         set.Add(member.renderer.transform.localToWorldMatrix, member.renderer.objectData);
     }
 
+    /// <summary>Insertion sort of the few chunks by their nearest member; allocates nothing.</summary>
+    public void SortChunksNearestFirst()
+    {
+        for (var i = 1; i < chunks.Count; i++)
+        {
+            var item = chunks[i];
+            var j = i - 1;
+            while (j >= 0 && chunks[j].nearestDepth > item.nearestDepth)
+            {
+                chunks[j + 1] = chunks[j];
+                j--;
+            }
+            chunks[j + 1] = item;
+        }
+    }
+
     public void BeginFrame()
     {
         foreach (var set in instanceSets)

@@ -8,10 +8,14 @@ internal sealed class MergedChunk
     /// <summary>Few enough vertices that rebuilding is cheap and 16-bit indices suffice.</summary>
     public const int maxVertices = 16384;
 
+    static readonly Comparison<BatchMember> nearerFirst = (a, b) => a.viewDepth.CompareTo(b.viewDepth);
+
     public readonly List<BatchMember> members = new();
     public readonly Mesh mesh = new() { name = "Merged" };
     public int vertexCount;
     public bool dirty;
+    /// <summary>The view depth of the nearest member when the chunk was last merged nearest first.</summary>
+    public float nearestDepth;
 
     public bool Fits(Mesh candidate) => vertexCount + candidate.vertexCount <= maxVertices;
 
@@ -31,7 +35,11 @@ internal sealed class MergedChunk
         dirty = true;
     }
 
-    public void Rebuild()
+    /// <param name="viewDirection">
+    /// For opaque batches: members are merged nearest first along it, so that the depth test spares
+    /// the shading of what they hide. Null keeps the order they came in, which blending depends on.
+    /// </param>
+    public void Rebuild(Vector3? viewDirection)
     {
         dirty = false;
         // An empty chunk is not drawn: its buffers wait, sized as they were, for members to come back.
@@ -39,6 +47,13 @@ internal sealed class MergedChunk
         {
             vertexCount = 0;
             return;
+        }
+        if (viewDirection is { } direction)
+        {
+            foreach (var member in members)
+                member.viewDepth = Vector3.Dot(member.renderer.transform.position, direction);
+            members.Sort(nearerFirst);
+            nearestDepth = members[0].viewDepth;
         }
         Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];
         var vertices = 0;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmere.Engine;
 
 /// <summary>
@@ -9,12 +11,20 @@ namespace Quillmere.Engine;
 internal sealed class RenderBatcher
 {
     public const int settleFrames = 30;
+    /// <summary>Batches queued before this are opaque: their draw order changes nothing but the cost.</summary>
+    const int opaqueQueueEnd = 2500;
 
     readonly Dictionary<(Material, int), BatchGroup> groupByKey = new();
     int lastUpdatedFrame = -1;
 
     /// <summary>The batches in drawing order (render queue, then first appearance).</summary>
     public readonly List<BatchGroup> groups = new();
+
+    /// <summary>
+    /// The way the view looks: opaque chunks are merged and drawn nearest first along it, so that
+    /// under a software rasteriser hidden stone is not shaded only to be covered.
+    /// </summary>
+    public Vector3 viewDirection = Vector3.UnitZ;
 
     public void Update(Scene scene, int frame)
     {
@@ -31,9 +41,19 @@ internal sealed class RenderBatcher
                 update(renderer, frame);
         }
         foreach (var group in groups)
+        {
+            var opaque = group.material.renderQueue < opaqueQueueEnd;
+            var rebuilt = false;
             foreach (var chunk in group.chunks)
-                if (chunk.dirty)
-                    chunk.Rebuild();
+            {
+                if (!chunk.dirty)
+                    continue;
+                chunk.Rebuild(opaque ? viewDirection : null);
+                rebuilt = true;
+            }
+            if (opaque && rebuilt)
+                group.SortChunksNearestFirst();
+        }
         sortGroups();
     }
 

@@ -44,12 +44,14 @@ public sealed class SceneRenderer
         Graphics.device = device;
         frame++;
         device.BeginFrame();
-        batcher.Update(scene, frame);
         cameras.Clear();
         foreach (var camera in Camera.enabledCameras)
             if (camera.gameObject.scene == scene && camera.isActiveAndEnabled)
                 cameras.Add(camera);
         sortCameras();
+        if (cameras.Count > 0)
+            batcher.viewDirection = cameras[0].transform.forward;
+        batcher.Update(scene, frame);
         foreach (var camera in cameras)
             RenderCamera(camera, null, null);
         device.SetRenderTarget(null);

@@ -133,6 +133,24 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void OpaqueBatchesMergeNearestFirstAlongTheViewAndBlendedOnesKeepTheirOrder()
+    {
+        var opaque = new Material(new Shader("Test/Opaque", 2000, new SubShader(null, new ShaderPass("", "")))) { color = Color.white };
+        var blended = new Material(new Shader("Test/Blended", 3000, new SubShader(null, new ShaderPass("", "")))) { color = Color.black };
+        float[] depths = [5f, 1f, 3f];
+        foreach (var z in depths)
+            foreach (var material in new[] { opaque, blended })
+                addRenderer(material, 0).transform.localPosition = new Vector3(0f, 0f, z);
+        // Looking down -z: the renderer at z = 5 is the nearest.
+        new GameObject(scene, "Camera").AddComponent<Camera>().transform.localRotation = Rotations.Euler(0f, 180f, 0f);
+        device.mergedFirstDepths = new();
+        loop.RunFrame(1f / 60f);
+
+        Assert.Equal([5f, 3f, 1f], device.mergedFirstDepths[Color.white]);
+        Assert.Equal(depths, device.mergedFirstDepths[Color.black]);
+    }
+
+    [Fact]
     public void ARenderersOwnMaterialIsACopyMadeOnFirstUse()
     {
         var shared = new Material(solidShader()) { color = Color.FromHex("#336699") };
@@ -199,6 +217,8 @@ public sealed class SceneRendererTests : IDisposable
         public int instancedDraws;
         public int lastInstanceCount;
         public ShaderPass? lastPass;
+        /// <summary>When set: per material colour, the depth of each member of its merged mesh, in the order merged.</summary>
+        public Dictionary<Color, List<float>>? mergedFirstDepths;
 
         public int drawCalls => inner.drawCalls;
         public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / (HexPrismMeshBuilder.BuildTop().indexData.Length / 3);
@@ -212,6 +232,14 @@ public sealed class SceneRendererTests : IDisposable
                 if (indices[i] != indices[i + 1] || indices[i + 1] != indices[i + 2])
                     count++;
             return count;
+        }
+
+        /// <summary>Each member of the merged mesh is one hex top: the mean depth of its corners is its own.</summary>
+        static List<float> memberDepths(Mesh mesh)
+        {
+            var top = HexPrismMeshBuilder.BuildTop();
+            var members = drawnTriangles(mesh) / (top.indexData.Length / 3);
+            return [.. Enumerable.Range(0, members).Select(m => MathF.Round(mesh.positionData.AsSpan(m * top.vertexCount, top.vertexCount).ToArray().Average(p => p.Z), 3))];
         }
 
         public void BeginFrame()
@@ -232,7 +260,11 @@ public sealed class SceneRendererTests : IDisposable
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
             if (mesh.name == "Merged")
+            {
                 mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);
+                if (mergedFirstDepths != null)
+                    mergedFirstDepths[material.color] = memberDepths(mesh);
+            }
             if (log != null && mesh.name != "Blit quad")
                 log.Add("draw");
         }
