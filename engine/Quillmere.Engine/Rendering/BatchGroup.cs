@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmere.Engine;
 
 /// <summary>The renderers that share a material and a layer.</summary>
@@ -8,6 +10,11 @@ internal sealed class BatchGroup(Material material, int layer)
     public readonly List<MergedChunk> chunks = new();
     public readonly List<InstanceSet> instanceSets = new();
     public readonly Dictionary<Mesh, InstanceSet> instanceSetByMesh = new();
+    /// <summary>
+    /// This frame's moving renderers that share their mesh with no other, merged afresh each frame:
+    /// a board's water surfaces each have a mesh of their own, and would otherwise cost a draw each.
+    /// </summary>
+    public readonly MergedChunk movers = new(keepsRoom: true) { mesh = { name = "Merged movers" } };
     public int order;
 
     public void AddToChunk(BatchMember member)
@@ -32,7 +39,21 @@ internal sealed class BatchGroup(Material material, int layer)
             instanceSetByMesh.Add(mesh, set);
             instanceSets.Add(set);
         }
-        set.Add(member.renderer.transform.localToWorldMatrix, member.renderer.objectData);
+        set.Add(member);
+    }
+
+    /// <summary>Moves each mesh's lone instance into <see cref="movers"/>, while it has room, and merges them.</summary>
+    public void MergeLoneMovers(Vector3? viewDirection)
+    {
+        foreach (var set in instanceSets)
+        {
+            if (set.count != 1 || !movers.Fits(set.mesh))
+                continue;
+            movers.AddMover(set.first!);
+            set.count = 0;
+        }
+        if (movers.members.Count > 0)
+            movers.Rebuild(viewDirection);
     }
 
     /// <summary>Insertion sort of the few chunks by their nearest member; allocates nothing.</summary>
@@ -54,6 +75,10 @@ internal sealed class BatchGroup(Material material, int layer)
     public void BeginFrame()
     {
         foreach (var set in instanceSets)
+        {
             set.count = 0;
+            set.first = null;
+        }
+        movers.Clear();
     }
 }

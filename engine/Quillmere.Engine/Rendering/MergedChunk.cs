@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Quillmere.Engine;
 
 /// <summary>Renderers of one batch whose meshes are merged in world space into one mesh, rebuilt when a member leaves or joins.</summary>
-internal sealed class MergedChunk
+/// <param name="keepsRoom">Never gives back buffer room: for a chunk rebuilt every frame with a changing number of members.</param>
+internal sealed class MergedChunk(bool keepsRoom = false)
 {
     /// <summary>Few enough vertices that rebuilding is cheap and 16-bit indices suffice.</summary>
     public const int maxVertices = 16384;
@@ -11,7 +12,7 @@ internal sealed class MergedChunk
     static readonly Comparison<BatchMember> nearerFirst = (a, b) => a.viewDepth.CompareTo(b.viewDepth);
 
     public readonly List<BatchMember> members = new();
-    public readonly Mesh mesh = new() { name = "Merged" };
+    public Mesh mesh { get; init; } = new() { name = "Merged" };
     public int vertexCount;
     public bool dirty;
     /// <summary>The view depth of the nearest member when the chunk was last merged nearest first.</summary>
@@ -25,6 +26,19 @@ internal sealed class MergedChunk
         member.chunk = this;
         vertexCount += member.mesh!.vertexCount;
         dirty = true;
+    }
+
+    /// <summary>Adds a moving renderer for this frame only: it stays out of the settled chunks' bookkeeping.</summary>
+    public void AddMover(BatchMember member)
+    {
+        members.Add(member);
+        vertexCount += member.mesh!.vertexCount;
+    }
+
+    public void Clear()
+    {
+        members.Clear();
+        vertexCount = 0;
     }
 
     public void Remove(BatchMember member)
@@ -83,9 +97,9 @@ internal sealed class MergedChunk
     }
 
     /// <summary>The room for a count: what there is while it fits without much waste, else the next power of two.</summary>
-    static int capacityFor(int current, int needed)
+    int capacityFor(int current, int needed)
     {
-        if (needed <= current && needed * 4 >= current)
+        if (needed <= current && (keepsRoom || needed * 4 >= current))
             return current;
         var capacity = 64;
         while (capacity < needed)

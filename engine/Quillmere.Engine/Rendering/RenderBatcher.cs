@@ -6,7 +6,8 @@ namespace Quillmere.Engine;
 /// Sorts the scene's renderers into batches by material and layer. A renderer that has
 /// stayed unchanged for <see cref="settleFrames"/> frames is merged into one of its batch's
 /// chunks; one that changed recently (or has a dynamic mesh) is drawn instanced with the
-/// others of its mesh, so that a moving object does not rebuild a chunk every frame.
+/// others of its mesh, so that a moving object does not rebuild a chunk every frame, or, when
+/// no other shares its mesh, merged with the batch's other lone movers for that frame.
 /// </summary>
 internal sealed class RenderBatcher
 {
@@ -53,6 +54,7 @@ internal sealed class RenderBatcher
             }
             if (opaque && rebuilt)
                 group.SortChunksNearestFirst();
+            group.MergeLoneMovers(opaque ? viewDirection : null);
         }
         sortGroups();
     }

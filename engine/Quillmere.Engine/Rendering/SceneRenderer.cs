@@ -129,6 +129,9 @@ public sealed class SceneRenderer
                 if (chunk.members.Count > 0)
                     for (var p = 0; p < passes.Count; p++)
                         device.DrawMesh(chunk.mesh, Matrix4x4.Identity, group.material, passes[p], default);
+            if (group.movers.members.Count > 0)
+                for (var p = 0; p < passes.Count; p++)
+                    device.DrawMesh(group.movers.mesh, Matrix4x4.Identity, group.material, passes[p], default);
             foreach (var set in group.instanceSets)
             {
                 if (set.count == 0)

@@ -55,6 +55,37 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void MovingPillarsWithMeshesOfTheirOwnShareOneMergedDrawPerMaterialWithoutAllocating()
+    {
+        var objects = FirstScene.Build(scene);
+        var board = objects[3].transform;
+        var pillars = Enumerable.Range(0, 6).Select(i => board.GetChild(i * 5)).ToArray();
+        // Like a board's water surfaces: every pillar's tops and sides rewritten as its own mesh.
+        var filters = new List<MeshFilter>();
+        foreach (var pillar in pillars)
+            pillar.gameObject.GetComponentsInChildren(filters, includeInactive: false);
+        foreach (var filter in filters)
+            filter.sharedMesh = PillarOverlayMeshes.Copy(filter.sharedMesh!);
+        void move(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                foreach (var pillar in pillars)
+                    pillar.localPosition += new Vector3(0, 0.01f, 0);
+                loop.RunFrame(1f / 60f);
+            }
+        }
+        move(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        move(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The sky, the merged tops and sides, and the movers' tops and sides: none drawn one by one.
+        Assert.Equal(5, renderer.drawCalls);
+        Assert.Equal(0, device.instancedDraws);
+        Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
+    }
+
+    [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
         FirstScene.Build(scene);
@@ -259,7 +290,7 @@ public sealed class SceneRendererTests : IDisposable
         {
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
-            if (mesh.name == "Merged")
+            if (mesh.name.StartsWith("Merged", StringComparison.Ordinal))
             {
                 mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);
                 if (mergedFirstDepths != null)
