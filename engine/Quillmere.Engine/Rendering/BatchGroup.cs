@@ -14,6 +14,9 @@ internal sealed class BatchGroup(Material material, int layer)
     /// This frame's moving renderers that share their mesh with no other, merged afresh each frame:
     /// a board's water surfaces each have a mesh of their own, and would otherwise cost a draw each.
     /// </summary>
+    /// <summary>Vertices of a mesh worth merging afresh every frame rather than drawing on its own.</summary>
+    const int maxMergedMoverVertices = 256;
+
     public readonly MergedChunk movers = new(keepsRoom: true) { mesh = { name = "Merged movers" } };
     public int order;
 
@@ -42,19 +45,30 @@ internal sealed class BatchGroup(Material material, int layer)
         set.Add(member);
     }
 
-    /// <summary>Moves each mesh's lone instance into <see cref="movers"/>, while it has room, and merges them.</summary>
+    /// <summary>
+    /// Moves each mesh's lone instance into <see cref="movers"/>, while it has room, and merges them.
+    /// Only small meshes, and only two or more: a big one costs more to merge every frame than a draw
+    /// of its own, and one alone is one draw either way.
+    /// </summary>
     public void MergeLoneMovers(Vector3? viewDirection)
     {
+        var candidates = 0;
+        foreach (var set in instanceSets)
+            if (isLoneSmallMover(set))
+                candidates++;
+        if (candidates < 2)
+            return;
         foreach (var set in instanceSets)
         {
-            if (set.count != 1 || !movers.Fits(set.mesh))
+            if (!isLoneSmallMover(set) || !movers.Fits(set.mesh))
                 continue;
             movers.AddMover(set.first!);
             set.count = 0;
         }
-        if (movers.members.Count > 0)
-            movers.Rebuild(viewDirection);
+        movers.Rebuild(viewDirection);
     }
+
+    static bool isLoneSmallMover(InstanceSet set) => set.count == 1 && set.mesh.vertexCount <= maxMergedMoverVertices;
 
     /// <summary>Insertion sort of the few chunks by their nearest member; allocates nothing.</summary>
     public void SortChunksNearestFirst()

@@ -85,6 +85,14 @@ internal sealed class MergedChunk(bool keepsRoom = false)
                 uvDims[c] = Math.Max(uvDims[c], source.uvDimensions[c]);
         }
         vertexCount = vertices;
+        if (keepsRoom)
+        {
+            // Members with and without normals, colours or UVs come and go: the arrays stay.
+            withNormals |= mesh.normalData.Length > 0;
+            withColors |= mesh.colorData.Length > 0;
+            for (var c = 0; c < Mesh.uvChannelCount; c++)
+                uvDims[c] = Math.Max(uvDims[c], mesh.uvDimensions[c]);
+        }
         // Members come and go as they move and settle: the buffers keep their size while what is
         // merged still fits, so a rebuild allocates nothing, and the unused tail is drawn as nothing.
         mesh.Allocate(capacityFor(mesh.positionData.Length, vertices), 3 * capacityFor(mesh.indexData.Length / 3, indices / 3), withNormals, withColors, uvDims, true);
