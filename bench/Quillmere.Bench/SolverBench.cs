@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmere.LevelTool;
 
 namespace Quillmere.Bench;
 
@@ -19,6 +20,9 @@ static class SolverBench
         var allCores = measure(level, System.Environment.ProcessorCount, allCoresMoves, "");
         var oneThread = measure(level, 1, oneThreadMoves, " on one thread");
         Program.Report("solver speed-up", allCores / oneThread, $"x on {System.Environment.ProcessorCount} threads");
+        // A shipped board whose push orders often merge, so that the merge of a layer's boards has work.
+        var ending = LevelFiles.Load(Path.Combine(LevelFiles.RepositoryLevels(), "ending.json"));
+        measure(ending, System.Environment.ProcessorCount, SolveCommand.defaultMaxMoves, " on the ending board");
         var clock = Stopwatch.StartNew();
         var code = Quillmere.LevelTool.Program.Run(["verify"], TextWriter.Null, Console.Error);
         Program.Report("verify campaign", clock.Elapsed.TotalSeconds, code == 0 ? "s" : "s (failed)");
