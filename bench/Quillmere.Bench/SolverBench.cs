@@ -21,7 +21,7 @@ static class SolverBench
         var oneThread = measure(level, 1, oneThreadMoves, " on one thread");
         Program.Report("solver speed-up", allCores / oneThread, $"x on {System.Environment.ProcessorCount} threads");
         // A shipped board whose push orders often merge, so that the merge of a layer's boards has work.
-        var ending = LevelFiles.Load(Path.Combine(LevelFiles.RepositoryLevels(), "ending.json"));
+        var ending = LevelLibrary.Load(LevelLibrary.defaultFolder).levels[^1];
         measure(ending, System.Environment.ProcessorCount, SolveCommand.defaultMaxMoves, " on the ending board");
         var clock = Stopwatch.StartNew();
         var code = Quillmere.LevelTool.Program.Run(["verify"], TextWriter.Null, Console.Error);
