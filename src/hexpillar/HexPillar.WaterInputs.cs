@@ -89,7 +89,7 @@ public sealed partial class HexPillar
         {
             into[i++] = t.flowRippleAmount[k];
             into[i++] = t.hasWaterfall[k] ? 1f : 0f;
-            t.flowAccumulators[k].AsSpan().CopyTo(into[i..]);
+            t.flowAccumulators[k].CopyTo(into[i..]);
             i += Level.waterFlowFrames;
             var c = t.coordinate + Level.neighborOffsets[k];
             var inside = level.IsValidCoordinate(c);

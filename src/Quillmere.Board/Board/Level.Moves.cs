@@ -79,7 +79,7 @@ public partial class Level
             var longer = getWaterfallFlowFrames(n, tile, 0);
             var shorter = getWaterfallFlowFrames(n, tile, -drop);
             if (shorter < longer && shorter > 0)
-                n.waterfallBuffers[(k + 3) % 6].BackUp(longer - shorter);
+                n.flow.BackUpWaterfall((k + 3) % 6, longer - shorter);
         }
     }
 }

@@ -63,8 +63,18 @@ public partial class Level
         var drop = source.height + extraHeight - destination.height;
         if (drop <= 0)
             return 0;
-        var frames = (int)MathF.Ceiling(MathF.Sqrt(drop / gravity) * waterfallStepsPerSecond);
-        return Math.Min(frames, maxWaterfallFrames);
+        return waterfallFramesByDrop[Math.Min(drop, waterfallFramesByDrop.Length - 1)];
+    }
+
+    /// <summary>The fall time of each drop up to the first that takes the longest fall, worked out once: the step asks for it at every waterfall.</summary>
+    static readonly int[] waterfallFramesByDrop = fallTimes();
+
+    static int[] fallTimes()
+    {
+        var frames = new List<int> { 0 };
+        for (var drop = 1; frames[^1] < maxWaterfallFrames; drop++)
+            frames.Add(Math.Min((int)MathF.Ceiling(MathF.Sqrt(drop / gravity) * waterfallStepsPerSecond), maxWaterfallFrames));
+        return [.. frames];
     }
 
     public static float calculateDesiredWaterFlow(float waterLevel, float waterHeight, float neighborWaterHeight) =>
@@ -78,16 +88,17 @@ public partial class Level
             if (t.hasWaterFlow)
             {
                 t.hasWaterFlow = false;
+                var lines = t.flow;
                 for (var k = 0; k < 6; k++)
-                    t.waterLevel += t.inflowBuffers[k][0];
-                t.ClearFlow(0);
-                t.AdvanceFlow();
+                    t.waterLevel += lines.Inflow(k)[0];
+                lines.ClearArrivingInflow();
+                lines.AdvanceInflow();
                 for (var k = 0; k < 6; k++)
                 {
                     if (!t.hasInflow[k])
                         continue;
                     t.hasInflow[k] = false;
-                    var running = t.inflowBuffers[k].RunningSums(t.flowAccumulators[k]);
+                    var running = lines.RunningSums(k);
                     if (running != 0f)
                     {
                         t.hasInflow[k] = true;
@@ -125,8 +136,7 @@ public partial class Level
                 var d = neighborAt(t, k);
                 if (d == null)
                     continue;
-                var ring = t.waterfallBuffers[k];
-                var landing = ring[0];
+                var landing = t.flow.Waterfall(k)[0];
                 if (d.type != Tile.Type.None && landing > 0f)
                 {
                     if (!d.connectedToConstantFlow || simulationInitialized)
@@ -136,7 +146,7 @@ public partial class Level
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
-                var falling = ring.SumAhead(getWaterfallFlowFrames(t, d, 0), ref largest);
+                var falling = t.flow.SumWaterfallAhead(k, getWaterfallFlowFrames(t, d, 0), ref largest);
                 if (falling > 0f)
                 {
                     t.hasWaterfall[k] = true;
@@ -152,8 +162,8 @@ public partial class Level
             }
             if (t.hasWaterfallFlow)
             {
-                t.ClearWaterfallFlow(0);
-                t.AdvanceWaterfallFlow();
+                t.flow.ClearArrivingWaterfalls();
+                t.flow.AdvanceWaterfalls();
                 addAudioFlow(largest * audioWaterfallFlowMultiplier, t);
             }
         }

@@ -292,6 +292,8 @@ public partial class Level
     {
         foreach (var tile in validTileSpan)
         {
+            if (isStill(tile))
+                continue;
             var strongest = 0f;
             for (var k = 0; k < 6; k++)
             {
@@ -315,6 +317,24 @@ public partial class Level
             if (sound > 0f)
                 addAudioFlow(sound * audioRegularFlowMultiplier, tile);
         }
+    }
+
+    /// <summary>
+    /// No ripple, no edge ripple and no water scheduled ahead: every fade would
+    /// give zero again and nothing would sound, so the ripple update can pass the tile by.
+    /// </summary>
+    static bool isStill(Tile tile)
+    {
+        var bits = BitConverter.SingleToInt32Bits(tile.edgeRippleAmount);
+        var ripples = tile.flowRippleAmount;
+        for (var k = 0; k < 6; k++)
+            bits |= BitConverter.SingleToInt32Bits(ripples[k]);
+        if (bits != 0)
+            return false;
+        for (var k = 0; k < 6; k++)
+            if (tile.flow.Sums(k)[waterFlowFrames - 1] != 0f)
+                return false;
+        return true;
     }
 
     /// <summary>Adds running water to the sound's total and pulls its position towards the tile.</summary>

@@ -22,9 +22,6 @@ public sealed class Tile
         KillFlower = 4,
     }
 
-    public const int inflowSlots = Level.waterFlowFrames + 1;
-    public const int waterfallSlots = Level.maxWaterfallFrames + 1;
-
     public IntVector2 coordinate;
     public Type type;
     public bool sunny;
@@ -45,10 +42,9 @@ public sealed class Tile
     public float waterThreshold;
     public bool connectedToConstantFlow;
     public bool flagged;
-    public RingBuffer[] inflowBuffers = null!;
-    public RingBuffer[] waterfallBuffers = null!;
+    /// <summary>The water in flight; null on an undo record's copy until it takes some over.</summary>
+    public FlowLines flow = new();
     public float[] constantFlows = new float[6];
-    public float[][] flowAccumulators = null!;
     public bool[] hasWaterfall = new bool[6];
     public bool visited;
     public bool hasWater;
@@ -62,23 +58,16 @@ public sealed class Tile
     /// <summary>Where this tile's neighbours start in its board's neighbour tables: set with them, for the step's searches.</summary>
     internal int neighborSlots;
 
-    public Tile()
-    {
-        InitializeInflowBuffers();
-    }
+    /// <summary>Each axis's inflow delay line, slot i arriving i steps from now.</summary>
+    public DelayLines inflowBuffers => new(flow, waterfalls: false);
 
-    public void InitializeInflowBuffers()
-    {
-        inflowBuffers = new RingBuffer[6];
-        waterfallBuffers = new RingBuffer[6];
-        flowAccumulators = new float[6][];
-        for (var axis = 0; axis < 6; axis++)
-        {
-            inflowBuffers[axis] = new RingBuffer(inflowSlots);
-            waterfallBuffers[axis] = new RingBuffer(waterfallSlots);
-            flowAccumulators[axis] = new float[Level.waterFlowFrames];
-        }
-    }
+    /// <summary>Each axis's waterfall delay line, slot i landing i steps from now.</summary>
+    public DelayLines waterfallBuffers => new(flow, waterfalls: true);
+
+    /// <summary>Each axis's running totals of the inflow ahead.</summary>
+    public FlowSums flowAccumulators => new(flow);
+
+    public void InitializeInflowBuffers() => flow = new FlowLines();
 
     /// <summary>
     /// A snapshot: every persisted field duplicated (arrays and flowers deep-copied),
@@ -93,7 +82,7 @@ public sealed class Tile
         copy.hasWaterfall = (bool[])hasWaterfall.Clone();
         copy.hasInflow = (bool[])hasInflow.Clone();
         copy.flowerData = flowerData == null ? null : Array.ConvertAll(flowerData, flower => flower.Duplicate());
-        copy.InitializeInflowBuffers();
+        copy.flow = new FlowLines();
         return copy;
     }
 
@@ -109,27 +98,20 @@ public sealed class Tile
         copy.flowRippleAmount = (float[])flowRippleAmount.Clone();
         copy.hasWaterfall = (bool[])hasWaterfall.Clone();
         copy.hasInflow = (bool[])hasInflow.Clone();
-        copy.inflowBuffers = null!;
-        copy.waterfallBuffers = null!;
-        copy.flowAccumulators = null!;
+        copy.flow = null!;
         return copy;
     }
 
     /// <summary>A tile from <see cref="Snapshot"/> has no delay lines until it takes some over.</summary>
-    public bool hasDelayLines => inflowBuffers != null;
+    public bool hasDelayLines => flow != null;
 
     /// <summary>Takes over the delay lines of the tile this one replaces, emptied, as a duplicate's start empty.</summary>
     public void TakeDelayLines(Tile replaced)
     {
-        inflowBuffers = replaced.inflowBuffers;
-        waterfallBuffers = replaced.waterfallBuffers;
-        flowAccumulators = replaced.flowAccumulators;
+        flow = replaced.flow;
         ResetFlow();
-        foreach (var sums in flowAccumulators)
-            Array.Clear(sums);
-        replaced.inflowBuffers = null!;
-        replaced.waterfallBuffers = null!;
-        replaced.flowAccumulators = null!;
+        flow.ClearSums();
+        replaced.flow = null!;
     }
 
     /// <summary>The editor's paste: takes over the shape of another tile, sharing its arrays.</summary>
@@ -171,44 +153,35 @@ public sealed class Tile
 
     public void AddFlow(float flow, int axis, int frameDelay)
     {
-        inflowBuffers[axis][frameDelay] += flow;
+        this.flow.AddInflow(axis, frameDelay, flow);
         hasWaterFlow = true;
         hasInflow[axis] = true;
     }
 
     public void FillFlow(float flow, int axis, int frames)
     {
-        var ring = inflowBuffers[axis];
         for (var i = 0; i < frames; i++)
-            ring[i] += flow;
+            this.flow.AddInflow(axis, i, flow);
         hasWaterFlow = true;
         hasInflow[axis] = true;
     }
 
     public void AddWaterfallFlow(float flow, int axis, int frameDelay)
     {
-        waterfallBuffers[axis][frameDelay] += flow;
+        this.flow.AddWaterfall(axis, frameDelay, flow);
         hasWaterfallFlow = true;
         hasWaterfall[axis] = true;
     }
 
     public void FillWaterfallFlow(float flow, int axis, int frames)
     {
-        var ring = waterfallBuffers[axis];
         for (var i = 0; i < frames; i++)
-            ring[i] += flow;
+            this.flow.AddWaterfall(axis, i, flow);
         hasWaterfallFlow = true;
         hasWaterfall[axis] = true;
     }
 
-    public void ResetFlow()
-    {
-        for (var axis = 0; axis < 6; axis++)
-        {
-            inflowBuffers[axis].Fill(0f);
-            waterfallBuffers[axis].Fill(0f);
-        }
-    }
+    public void ResetFlow() => flow.ClearLines();
 
     public void AddConstantFlow(float flow, int axis)
     {
@@ -217,34 +190,10 @@ public sealed class Tile
         hasWaterfallFlow = true;
     }
 
-    public void AdvanceFlow()
-    {
-        for (var axis = 0; axis < 6; axis++)
-            inflowBuffers[axis].Advance();
-    }
-
-    public void AdvanceWaterfallFlow()
-    {
-        for (var axis = 0; axis < 6; axis++)
-            waterfallBuffers[axis].Advance();
-    }
-
-    public void ClearFlow(int frameDelay)
-    {
-        for (var axis = 0; axis < 6; axis++)
-            inflowBuffers[axis][frameDelay] = 0f;
-    }
-
-    public void ClearWaterfallFlow(int frameDelay)
-    {
-        for (var axis = 0; axis < 6; axis++)
-            waterfallBuffers[axis][frameDelay] = 0f;
-    }
-
     /// <summary>Water scheduled on an axis over the given fraction of the next ten steps.</summary>
     public float SampleCumulativeFlow(int axis, float normalizedTime)
     {
         var n = (int)MathF.Round(normalizedTime * Level.waterFlowFrames, MidpointRounding.ToEven);
-        return n == 0 ? 0f : flowAccumulators[axis][n - 1];
+        return n == 0 ? 0f : flow.Sums(axis)[n - 1];
     }
 }

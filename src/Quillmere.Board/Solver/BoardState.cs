@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using System.Runtime.InteropServices;
 
 namespace Quillmere;
 
@@ -57,9 +56,9 @@ public sealed class BoardState
             writeByte(scratch, (byte)t.action);
             writeInt(scratch, (int)flagsOf(t));
             for (var k = 0; k < 6; k++)
-                writeRing(scratch, t.inflowBuffers[k]);
+                writeRing(scratch, t.flow.Inflow(k));
             for (var k = 0; k < 6; k++)
-                writeRing(scratch, t.waterfallBuffers[k]);
+                writeRing(scratch, t.flow.Waterfall(k));
         }
         return new BoardState(scratch.WrittenSpan.ToArray(), board.level.time, rain);
     }
@@ -82,10 +81,11 @@ public sealed class BoardState
             t.growPriority = readFloat(span, ref at);
             t.action = (Tile.Action)span[at++];
             setFlags(t, (uint)readInt(span, ref at));
+            t.flow.ClearLines();
             for (var k = 0; k < 6; k++)
-                readRing(span, ref at, t.inflowBuffers[k]);
+                readRing(span, ref at, t.flow, k, waterfall: false);
             for (var k = 0; k < 6; k++)
-                readRing(span, ref at, t.waterfallBuffers[k]);
+                readRing(span, ref at, t.flow, k, waterfall: true);
         }
         level.time = time;
         level.simulationState = Level.SimulationState.stabilized;
@@ -130,21 +130,22 @@ public sealed class BoardState
     static bool has(uint flags, int position) => (flags & (1u << position)) != 0;
 
     /// <summary>A delay line as its count of filled slots, then each slot (ahead of now) with its value's bits.</summary>
-    static void writeRing(ArrayBufferWriter<byte> writer, RingBuffer ring)
+    static void writeRing(ArrayBufferWriter<byte> writer, DelayLine line)
     {
         // Most lines are empty; a value is filled when any of its bits is set, so −0 counts.
-        var raw = MemoryMarshal.Cast<float, int>(ring.buffer);
-        if (raw.IndexOfAnyExcept(0) < 0)
+        if (line.IsEmpty)
         {
             writeByte(writer, 0);
             return;
         }
-        var filled = raw.Length - raw.Count(0);
+        var filled = 0;
+        for (var i = 0; i < line.Length; i++)
+            if (BitConverter.SingleToInt32Bits(line[i]) != 0)
+                filled++;
         writeByte(writer, (byte)filled);
-        for (var i = 0; i < raw.Length; i++)
+        for (var i = 0; i < line.Length; i++)
         {
-            var slot = ring.currentIndex + i;
-            var bits = raw[slot < raw.Length ? slot : slot - raw.Length];
+            var bits = BitConverter.SingleToInt32Bits(line[i]);
             if (bits == 0)
                 continue;
             writeByte(writer, (byte)i);
@@ -152,14 +153,18 @@ public sealed class BoardState
         }
     }
 
-    static void readRing(ReadOnlySpan<byte> span, ref int at, RingBuffer ring)
+    /// <summary>Sets the filled slots of one axis's line, cleared beforehand.</summary>
+    static void readRing(ReadOnlySpan<byte> span, ref int at, FlowLines lines, int axis, bool waterfall)
     {
-        ring.Fill(0f);
         var filled = span[at++];
         for (var i = 0; i < filled; i++)
         {
             var slot = span[at++];
-            ring[slot] = readFloat(span, ref at);
+            var value = readFloat(span, ref at);
+            if (waterfall)
+                lines.SetWaterfall(axis, slot, value);
+            else
+                lines.SetInflow(axis, slot, value);
         }
     }
 

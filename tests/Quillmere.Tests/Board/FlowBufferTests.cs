@@ -3,13 +3,13 @@ namespace Quillmere.Tests.Board;
 public class FlowBufferTests
 {
     /// <summary>Reads slot 0, clears it and advances, as the water step does; returns the cycle that first read water.</summary>
-    static int firstCycleWithWater(RingBuffer ring)
+    static int firstCycleWithWater(FlowLines lines, int axis)
     {
-        for (var cycle = 1; cycle <= ring.Length * 2; cycle++)
+        for (var cycle = 1; cycle <= FlowLines.inflowLength * 2; cycle++)
         {
-            var read = ring[0];
-            ring[0] = 0f;
-            ring.Advance();
+            var read = lines.Inflow(axis)[0];
+            lines.ClearArrivingInflow();
+            lines.AdvanceInflow();
             if (read != 0f)
                 return cycle;
         }
@@ -24,24 +24,56 @@ public class FlowBufferTests
         var tile = new Tile();
         tile.AddFlow(0.25f, 2, slot);
         Assert.True(tile.hasWaterFlow && tile.hasInflow[2]);
-        Assert.Equal(cycle, firstCycleWithWater(tile.inflowBuffers[2]));
+        Assert.Equal(cycle, firstCycleWithWater(tile.flow, 2));
     }
 
     [Fact]
-    public void BackUpDelaysEverythingAndDropsTheFarEnd()
+    public void BackUpDelaysOneLineAndDropsTheFarEnd()
     {
-        var ring = new RingBuffer(11);
-        ring[0] = 1f;
-        ring[9] = 2f;
-        ring.BackUp(3);
-        Assert.Equal([0f, 0f, 0f, 1f], Enumerable.Range(0, 4).Select(i => ring[i]));
-        Assert.DoesNotContain(2f, ring.buffer);
+        var lines = new FlowLines();
+        lines.AdvanceWaterfalls();
+        lines.SetWaterfall(2, 0, 1f);
+        lines.SetWaterfall(2, 54, 2f);
+        lines.SetWaterfall(3, 5, 4f);
+        lines.BackUpWaterfall(2, 3);
+        Assert.Equal([0f, 0f, 0f, 1f], lines.Waterfall(2).Slots()[..4]);
+        Assert.DoesNotContain(2f, lines.Waterfall(2).Slots());
+        Assert.Equal(4f, lines.Waterfall(3)[5]);
 
-        var before = new RingBuffer(5);
-        before[1] = 3f;
-        before.BackUp(0);
-        before.BackUp(-2);
-        Assert.Equal((0, 3f), (before.currentIndex, before[1]));
+        lines.BackUpWaterfall(3, 0);
+        lines.BackUpWaterfall(3, -2);
+        Assert.Equal(4f, lines.Waterfall(3)[5]);
+    }
+
+    /// <summary>
+    /// The sum ahead skips the slots known to be empty: whatever was written, moved
+    /// on, wrapped round or backed up, it must equal the plain sum over the slots.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 56, 0, false)]
+    [InlineData(30, 56, 20, false)]
+    [InlineData(30, 10, 40, false)]
+    [InlineData(3, 56, 2, true)]
+    [InlineData(50, 56, 0, true)]
+    public void TheSumAheadMatchesTheSlots(int written, int last, int advances, bool keepArriving)
+    {
+        var lines = new FlowLines();
+        lines.AddWaterfall(1, written, 0.25f);
+        lines.AddWaterfall(4, written / 2, 0.5f);
+        for (var step = 0; step < advances; step++)
+        {
+            if (!keepArriving)
+                lines.ClearArrivingWaterfalls();
+            lines.AdvanceWaterfalls();
+        }
+        lines.BackUpWaterfall(4, 2);
+        for (var axis = 0; axis < 6; axis++)
+        {
+            var slots = lines.Waterfall(axis).Slots()[..(last + 1)];
+            var largest = 0f;
+            Assert.Equal(slots.Sum(), lines.SumWaterfallAhead(axis, last, ref largest));
+            Assert.Equal(slots.Max(), largest);
+        }
     }
 
     [Fact]
@@ -51,11 +83,10 @@ public class FlowBufferTests
         tile.FillFlow(1f, 4, 0);
         tile.FillWaterfallFlow(1f, 5, 0);
         Assert.True(tile.hasWaterFlow && tile.hasInflow[4] && tile.hasWaterfallFlow && tile.hasWaterfall[5]);
-        Assert.All(tile.inflowBuffers[4].buffer, v => Assert.Equal(0f, v));
-        Assert.All(tile.waterfallBuffers[5].buffer, v => Assert.Equal(0f, v));
+        Assert.True(tile.inflowBuffers[4].IsEmpty && tile.waterfallBuffers[5].IsEmpty);
 
         tile.FillWaterfallFlow(0.5f, 1, 56);
-        Assert.Equal(56, tile.waterfallBuffers[1].buffer.Count(v => v == 0.5f));
+        Assert.Equal(56, tile.waterfallBuffers[1].Slots().Count(v => v == 0.5f));
     }
 
     [Theory]

@@ -35,9 +35,9 @@ public class SnapshotTests
         Assert.NotSame(board.data.doodads[0], copy.doodads![0]);
         Assert.Equal("stone", copy.doodads[0].prefab);
 
-        foreach (var ring in copied.inflowBuffers.Concat(copied.waterfallBuffers))
-            Assert.All(ring.buffer, v => Assert.Equal(0f, v));
-        Assert.All(copied.flowAccumulators.SelectMany(a => a), v => Assert.Equal(0f, v));
+        foreach (var line in copied.inflowBuffers.All().Concat(copied.waterfallBuffers.All()))
+            Assert.True(line.IsEmpty);
+        Assert.All(Enumerable.Range(0, 6), k => Assert.All(copied.flowAccumulators[k].ToArray(), v => Assert.Equal(0f, v)));
         Assert.Equal(1f, tile.inflowBuffers[0][3]);
     }
 

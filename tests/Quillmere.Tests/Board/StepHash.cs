@@ -64,16 +64,16 @@ static class StepHash
     static ulong add(ulong hash, float value) => add(hash, BitConverter.SingleToInt32Bits(value));
 
     /// <summary>A delay line slot by slot from now on; most lines are empty, and those take one word.</summary>
-    static ulong add(ulong hash, RingBuffer ring)
+    static ulong add(ulong hash, DelayLine line)
     {
-        if (isEmpty(ring.buffer))
+        if (line.IsEmpty)
             return add(hash, emptyMark);
-        for (var i = 0; i < ring.Length; i++)
-            hash = add(hash, ring[i]);
+        for (var i = 0; i < line.Length; i++)
+            hash = add(hash, line[i]);
         return hash;
     }
 
-    static ulong add(ulong hash, float[] values)
+    static ulong add(ulong hash, Span<float> values)
     {
         if (isEmpty(values))
             return add(hash, emptyMark);
@@ -83,7 +83,7 @@ static class StepHash
     }
 
     /// <summary>Every bit clear: a −0 still counts as a value.</summary>
-    static bool isEmpty(float[] values) => MemoryMarshal.Cast<float, int>(values).IndexOfAnyExcept(0) < 0;
+    static bool isEmpty(Span<float> values) => MemoryMarshal.Cast<float, int>(values).IndexOfAnyExcept(0) < 0;
 
     /// <summary>Stands for an empty line: a NaN with a payload the step never makes.</summary>
     const int emptyMark = unchecked((int)0xFFC0FFEE);

@@ -10,7 +10,7 @@ public class UndoTests
         var fromSnapshot = settledBoard(stored);
         var copy = fromCopy.level.data.Duplicate();
         var snapshot = fromSnapshot.level.data.Snapshot();
-        var lines = fromSnapshot.level.data.tiles.Select(t => t.inflowBuffers).ToArray();
+        var lines = fromSnapshot.level.data.tiles.Select(t => t.flow).ToArray();
         var move = fromCopy.level.validTiles.First(t => fromCopy.level.CanPlayMove(t.coordinate)).coordinate;
         foreach (var (board, record) in new[] { (fromCopy, copy), (fromSnapshot, snapshot) })
         {
@@ -28,7 +28,7 @@ public class UndoTests
             fromCopy.Step();
             fromSnapshot.Step();
         }
-        Assert.Equal(lines, fromSnapshot.level.data.tiles.Select(t => t.inflowBuffers));
+        Assert.Equal(lines, fromSnapshot.level.data.tiles.Select(t => t.flow));
     }
 
     static HeadlessBoard settledBoard(LevelData stored)

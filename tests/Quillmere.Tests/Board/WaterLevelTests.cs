@@ -213,7 +213,7 @@ public class WaterLevelTests
         level.drainWaterAndCheckStability();
         Assert.Equal(0.5f - inflow, pool.waterLevel, 6);
         Assert.Equal(inflow / 3f, pool.waterfallBuffers[0][11], 7);
-        Assert.Equal(0f, pool.waterfallBuffers[3].buffer.Sum());
+        Assert.Equal(0f, pool.waterfallBuffers[3].Slots().Sum());
     }
 
     /// <summary>

@@ -61,9 +61,9 @@ public class WaterTests
         var tile = board.Set(middle, middle, Tile.Type.Rock, 5, 1f);
         var level = board.WaterBoard();
         level.SimulateWater();
-        var falling = tile.waterfallBuffers.Select(ring => ring.buffer.Sum()).ToArray();
+        var falling = tile.waterfallBuffers.All().Select(line => line.Slots().Sum()).ToArray();
         Assert.All(falling, amount => Assert.Equal(falling[0], amount));
-        var leaving = tile.inflowBuffers.Sum(ring => ring[0]);
+        var leaving = tile.inflowBuffers.All().Sum(line => line[0]);
         Assert.Equal(1f - lostAtOnce, tile.waterLevel + leaving + falling.Sum(), 5);
         Assert.Equal(0.4f, -leaving, 2);
         level.SimulateWater();

@@ -5,7 +5,7 @@ namespace Quillmere.Tests.LevelFiles;
 
 public class LevelFileTests
 {
-    static readonly HashSet<string> notStored = ["flagged", "inflowBuffers", "waterfallBuffers", "flowAccumulators"];
+    static readonly HashSet<string> notStored = ["flagged", "flow"];
 
     [Fact]
     public void SavingALoadedLevelGivesTheSameBytes()

@@ -78,13 +78,13 @@ public sealed class WaterTests
             var low = new IntVector2(2, 2) + Level.neighborOffsets[axis];
             var target = board.Set(low.x, low.y, Tile.Type.Rock, 2);
             var frames = Level.getWaterfallFlowFrames(source, target, 0);
-            source.waterfallBuffers[axis][frames - 1] = 0.01f;
+            source.flow.SetWaterfall(axis, frames - 1, 0.01f);
             source.hasWaterfall[axis] = true;
         }
 
         Assert.Equal(0.375f * 4f * 0.01f, info(board, edgeTowardsAxis1).y, 6);
         Assert.Equal(0.375f * 0.5f, info(board, edgeTowardsAxis0).y, 6);
-        source.waterfallBuffers[1].Fill(0f);
+        source.flow.SetWaterfall(1, Level.getWaterfallFlowFrames(source, board[2, 3], 0) - 1, 0f);
         Assert.Equal(HexPillar.minWaterHeight, info(board, edgeTowardsAxis1).y);
     }
 
@@ -150,8 +150,8 @@ public sealed class WaterTests
         fixture.host.onLastLevel = lastLevel;
         var pillar = fixture.Pillar(2, 2);
         var tile = board[2, 2];
-        tile.waterfallBuffers[0][0] = perStep;
-        tile.waterfallBuffers[0][1] = perStep;
+        tile.flow.SetWaterfall(0, 0, perStep);
+        tile.flow.SetWaterfall(0, 1, perStep);
         tile.hasWaterfall[0] = true;
         tile.hasWaterfallFlow = true;
 

@@ -1,0 +1,155 @@
+namespace Quillmere;
+
+/// <summary>
+/// One tile's water in flight: six inflow delay lines, six waterfall lines and
+/// the running sums of the inflow ahead, all in one flat array. All six lines
+/// of a kind advance together, so each kind keeps a single ring start: twelve
+/// ring objects and their nested arrays per tile cost the step more in pointer
+/// chasing than the water work itself.
+/// </summary>
+public sealed class FlowLines
+{
+    public const int inflowLength = Level.waterFlowFrames + 1;
+    public const int waterfallLength = Level.maxWaterfallFrames + 1;
+    const int sumsLength = Level.waterFlowFrames;
+    const int waterfallBase = 6 * inflowLength;
+    const int sumsBase = waterfallBase + 6 * waterfallLength;
+
+    readonly float[] values = new float[sumsBase + 6 * sumsLength];
+    int inflowStart;
+    int waterfallStart;
+
+    /// <summary>
+    /// The furthest waterfall slot, on any axis, that may hold water; −1 when all are empty.
+    /// Sums stop there: the slots beyond hold zeros, which change neither a sum nor a maximum.
+    /// </summary>
+    int waterfallReach = -1;
+
+    public DelayLine Inflow(int axis) => new(values, axis * inflowLength, inflowStart, inflowLength);
+
+    public DelayLine Waterfall(int axis) => new(values, waterfallBase + axis * waterfallLength, waterfallStart, waterfallLength);
+
+    /// <summary>The running totals of the inflow ahead on an axis, as the last step left them.</summary>
+    public Span<float> Sums(int axis) => values.AsSpan(sumsBase + axis * sumsLength, sumsLength);
+
+    int inflowSlot(int axis, int i)
+    {
+        var j = inflowStart + i;
+        return axis * inflowLength + (j < inflowLength ? j : j - inflowLength);
+    }
+
+    int waterfallSlot(int axis, int i)
+    {
+        var j = waterfallStart + i;
+        return waterfallBase + axis * waterfallLength + (j < waterfallLength ? j : j - waterfallLength);
+    }
+
+    public void AddInflow(int axis, int delay, float flow) => values[inflowSlot(axis, delay)] += flow;
+
+    public void SetInflow(int axis, int delay, float value) => values[inflowSlot(axis, delay)] = value;
+
+    public void AddWaterfall(int axis, int delay, float flow)
+    {
+        values[waterfallSlot(axis, delay)] += flow;
+        waterfallReach = Math.Max(waterfallReach, delay);
+    }
+
+    public void SetWaterfall(int axis, int delay, float value)
+    {
+        values[waterfallSlot(axis, delay)] = value;
+        waterfallReach = Math.Max(waterfallReach, delay);
+    }
+
+    /// <summary>Slot 0 of every inflow line: what arrives this step.</summary>
+    public void ClearArrivingInflow()
+    {
+        for (var axis = 0; axis < 6; axis++)
+            values[axis * inflowLength + inflowStart] = 0f;
+    }
+
+    public void ClearArrivingWaterfalls()
+    {
+        for (var axis = 0; axis < 6; axis++)
+            values[waterfallBase + axis * waterfallLength + waterfallStart] = 0f;
+    }
+
+    /// <summary>Slot i+1 becomes slot i on every inflow line; the old slot 0 becomes the last, unchanged.</summary>
+    public void AdvanceInflow() => inflowStart = inflowStart + 1 < inflowLength ? inflowStart + 1 : 0;
+
+    public void AdvanceWaterfalls()
+    {
+        var wrapsAround = false;
+        for (var axis = 0; axis < 6; axis++)
+            wrapsAround |= values[waterfallBase + axis * waterfallLength + waterfallStart] != 0f;
+        waterfallReach = wrapsAround ? waterfallLength - 1 : Math.Max(waterfallReach - 1, -1);
+        waterfallStart = waterfallStart + 1 < waterfallLength ? waterfallStart + 1 : 0;
+    }
+
+    /// <summary>Writes an axis's running totals of the inflow ahead, in slot order, and returns the last.</summary>
+    public float RunningSums(int axis)
+    {
+        var sums = Sums(axis);
+        var line = values.AsSpan(axis * inflowLength, inflowLength);
+        var running = 0f;
+        var untilWrap = Math.Min(sumsLength, inflowLength - inflowStart);
+        var ahead = line.Slice(inflowStart, untilWrap);
+        for (var j = 0; j < ahead.Length; j++)
+            sums[j] = running += ahead[j];
+        var wrapped = line[..(sumsLength - untilWrap)];
+        for (var j = 0; j < wrapped.Length; j++)
+            sums[untilWrap + j] = running += wrapped[j];
+        return running;
+    }
+
+    /// <summary>
+    /// Adds an axis's waterfall slots 0 to last in slot order, as a loop over the
+    /// slots would (so the sum rounds the same), and raises largest to the biggest
+    /// of them. For water, which is never negative nor NaN, a plain comparison
+    /// picks the same largest as Math.Max, without its care for signed zeros.
+    /// </summary>
+    public float SumWaterfallAhead(int axis, int last, ref float largest)
+    {
+        var count = Math.Min(last, waterfallReach) + 1;
+        if (count <= 0)
+            return 0f;
+        var line = values.AsSpan(waterfallBase + axis * waterfallLength, waterfallLength);
+        var sum = 0f;
+        // Kept in a register: through the reference, every slot would wait on a store and a load.
+        var highest = largest;
+        var untilWrap = Math.Min(count, waterfallLength - waterfallStart);
+        foreach (var value in line.Slice(waterfallStart, untilWrap))
+        {
+            sum += value;
+            if (value > highest)
+                highest = value;
+        }
+        foreach (var value in line[..(count - untilWrap)])
+        {
+            sum += value;
+            if (value > highest)
+                highest = value;
+        }
+        largest = highest;
+        return sum;
+    }
+
+    /// <summary>Delays an axis's falling water by the given steps; what falls off the far end is lost.</summary>
+    public void BackUpWaterfall(int axis, int frames)
+    {
+        if (frames <= 0)
+            return;
+        for (var i = waterfallLength - 1; i >= 0; i--)
+            values[waterfallSlot(axis, i)] = i >= frames ? values[waterfallSlot(axis, i - frames)] : 0f;
+        if (waterfallReach >= 0)
+            waterfallReach = Math.Min(waterfallReach + frames, waterfallLength - 1);
+    }
+
+    /// <summary>Empties every delay line; the running sums stay as they are.</summary>
+    public void ClearLines()
+    {
+        Array.Clear(values, 0, sumsBase);
+        waterfallReach = -1;
+    }
+
+    public void ClearSums() => Array.Clear(values, sumsBase, 6 * sumsLength);
+}
