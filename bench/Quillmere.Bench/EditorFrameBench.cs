@@ -8,6 +8,9 @@ static class EditorFrameBench
     public static void Run()
     {
         using var game = new BenchGame(editor: true);
+        // The editor opens on its level list; Escape goes to the board and its tools.
+        game.input.PressKey(Key.Escape);
+        game.Frame();
         game.input.PressKey(Key.Alpha9);
         game.Frame();
         var camera = TarnwellCamera.Instance!.camera;

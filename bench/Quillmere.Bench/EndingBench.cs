@@ -6,8 +6,8 @@ namespace Quillmere.Bench;
 /// The whole ending in a window of QUILLMERE_BENCH_SIZE (default 1280x720), from the descent onto
 /// its board until the new game stands at the first level: the frame rate over all of it and in
 /// its slowest second, the frame's CPU work (update and draw submission) and its wait for the
-/// picture, the draw calls while the credits run, and what the frames allocate. Plants build
-/// their meshes as they sprout, so the steady allocation is the median frame's.
+/// picture, the draw calls while the credits run, and what the frames allocate: the median
+/// frame's bytes and how many frames allocate at all.
 /// </summary>
 static class EndingBench
 {

@@ -39,6 +39,8 @@ public sealed class CutsceneController : Component
     public GameObject? land;
     /// <summary>The plants of the land, bared again for each new visit.</summary>
     public CutsceneEntity[] entities = [];
+    /// <summary>The batches the plants of the land are drawn in, which they alone use.</summary>
+    public UniformBatch[] batches = [];
 
     protected override void Awake() => Instance = this;
 
@@ -87,6 +89,34 @@ public sealed class CutsceneController : Component
         land.SetActive(shown);
         Shader.SetGlobalFloat(fogTopId, shown ? EndingLandscape.minFogTop : SceneSettings.fogTop);
         Shader.SetGlobalFloat(fogBottomId, shown ? EndingLandscape.minFogTop - 1f : SceneSettings.fogBottom);
+    }
+
+    /// <summary>
+    /// The plants hold their places in their batches while hidden, so a part of a batch whose
+    /// plants are all hidden is still drawn unless it is set aside; it is, as is every part
+    /// outside the ending.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var playing = land?.activeSelf ?? false;
+        foreach (var batch in batches)
+        {
+            var chunks = batch.Chunks;
+            for (var i = 0; i < chunks.Count; i++)
+            {
+                var shown = playing && showsAPlant(chunks[i]);
+                if (chunks[i].gameObject.activeSelf != shown)
+                    chunks[i].gameObject.SetActive(shown);
+            }
+        }
+    }
+
+    bool showsAPlant(UniformBatchChunk chunk)
+    {
+        foreach (var entity in entities)
+            if (entity.shown && entity.batchSlot?.chunk == chunk)
+                return true;
+        return false;
     }
 
     protected override void Update()

@@ -6,10 +6,11 @@ namespace Quillmere;
 /// A plant of the ending's land: it sprouts once the wetness front has brought its position more
 /// wetness than its threshold while it is on screen, and its plant is shown only while on screen
 /// (hidden plants keep their state). One that waits for the thank-you stays unseen until then.
+/// The plant is built with the land, hidden, so that sprouting only wakes it.
 /// </summary>
 public class CutsceneEntity : Component
 {
-    /// <summary>The grown plant, once there is one.</summary>
+    /// <summary>The plant, built with the land and shown once it has sprouted.</summary>
     public GameObject? child;
     public bool visible;
     public float wetnessThreshold;
@@ -17,8 +18,24 @@ public class CutsceneEntity : Component
     public bool grown;
     public bool hasBeenVisible;
 
+    /// <summary>The plant is in sight.</summary>
+    public bool shown => child != null && child.activeSelf;
+
+    /// <summary>The plant's place in its batch, once it has one.</summary>
+    public virtual UniformBatchSlot? batchSlot => null;
+
+    /// <summary>Builds the plant, mesh and all, hidden; the base has none.</summary>
+    public virtual void Prepare()
+    {
+    }
+
     /// <summary>Sprouts the plant; the base has none.</summary>
     public virtual void Grow()
+    {
+    }
+
+    /// <summary>The plant goes back to its seed.</summary>
+    protected virtual void Replant()
     {
     }
 
@@ -30,9 +47,8 @@ public class CutsceneEntity : Component
     /// <summary>Back to bare ground, for a new visit to the ending.</summary>
     public void ResetGrowth()
     {
-        if (child != null)
-            GameObject.Destroy(child);
-        child = null;
+        child?.SetActive(false);
+        Replant();
         grown = false;
         visible = false;
         hasBeenVisible = false;
@@ -56,8 +72,9 @@ public class CutsceneEntity : Component
                 grown = true;
             }
         }
-        if (child != null && child.activeSelf != visible)
-            child.SetActive(visible);
+        var shown = visible && grown;
+        if (child != null && child.activeSelf != shown)
+            child.SetActive(shown);
     }
 
     bool onScreen()

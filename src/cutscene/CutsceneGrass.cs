@@ -13,12 +13,26 @@ public sealed class CutsceneGrass : CutsceneEntity
     {
     }
 
-    public override void Grow()
+    public override UniformBatchSlot? batchSlot => grass?.batchSlot;
+
+    public override void Prepare()
     {
         grass = Grass.Create(grassPrefab, transform, startGrown: false);
+        grass.holdsBatchPlace = true;
+        grass.generate();
+        // Its first pose binds the animator to what it animates, which allocates: done now, not as it sprouts.
+        grass.animator.Update(0f);
         child = grass.gameObject;
-        grass.alive = true;
+        child.SetActive(false);
     }
+
+    public override void Grow()
+    {
+        if (grass != null)
+            grass.alive = true;
+    }
+
+    protected override void Replant() => grass?.ReturnToHidden();
 
     protected override void Update()
     {

@@ -30,6 +30,7 @@ public sealed class Grass : Component, IPillarGrass
     static readonly int growId = Animator.StringToHash("Grow");
     static readonly int dieId = Animator.StringToHash("Die");
     static readonly int bigMossGrowId = Animator.StringToHash("BigMossGrow");
+    static readonly int hiddenId = Animator.StringToHash("Hidden");
 
     /// <summary>
     /// Per patch: its object-to-world frame; x "_LengthModifier", y "_CurlModifier", z "_Wetness",
@@ -76,6 +77,12 @@ public sealed class Grass : Component, IPillarGrass
     readonly UniformBatchMembership membership = new();
     WetSpot? wetSpot;
 
+    /// <summary>Hidden, the patch keeps its place in the batch (collapsed there), so that showing and hiding it never rebuilds the batch.</summary>
+    public bool holdsBatchPlace { set => membership.holdsPlaceWhileHidden = value; }
+
+    /// <summary>Its place in the batch, while it has one.</summary>
+    public UniformBatchSlot? batchSlot => membership.slot;
+
     public bool Alive { set => alive = value; }
     public float Wetness { set => wetness = value; }
 
@@ -99,7 +106,9 @@ public sealed class Grass : Component, IPillarGrass
     protected override void Start()
     {
         wetSpot = parent?.wetSpotRenderer.GetComponent<WetSpot>();
-        generate();
+        // A patch built ahead of its first showing has its mesh already.
+        if (meshFilter.sharedMesh == null)
+            generate();
         if (!startGrown)
             return;
         animator.Play(onHexPillar && (parent?.tile?.wet ?? false) ? growId : dieId, 0, 1f);
@@ -108,12 +117,19 @@ public sealed class Grass : Component, IPillarGrass
 
     protected override void OnDestroy() => membership.Leave();
 
-    /// <summary>A hidden patch leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
-    protected override void OnDisable() => membership.Leave();
+    /// <summary>A hidden patch leaves its batch (or collapses in its place), so that it costs nothing to draw; shown again, it rejoins.</summary>
+    protected override void OnDisable() => membership.Hide();
 
     protected override void OnEnable() => membership.Rejoin(batch, meshFilter.sharedMesh);
 
     public void Destroy() => GameObject.Destroy(gameObject);
+
+    /// <summary>Back to bare ground that waits to be alive, as before it ever grew.</summary>
+    public void ReturnToHidden()
+    {
+        alive = false;
+        animator.Play(hiddenId, 0, 0f);
+    }
 
     public void OnBigMossGrow()
     {

@@ -36,6 +36,7 @@ public sealed class Flower : Component, IPillarFlower
     static readonly int mossyId = Animator.StringToHash("Mossy");
     static readonly int growId = Animator.StringToHash("Grow");
     static readonly int dieId = Animator.StringToHash("Die");
+    static readonly int seedId = Animator.StringToHash("Seed");
 
     public static readonly UniformBatchLayout BatchLayout = new(
         [("_AnimationInfo", animationGroups), ("_StemLengthScale", 1), ("_Dryness", 1), ("_DrynessLengthScale", 1), ("_DetailWind", 1)],
@@ -74,6 +75,12 @@ public sealed class Flower : Component, IPillarFlower
 
     readonly UniformBatchMembership membership = new();
 
+    /// <summary>Hidden, the flower keeps its place in the batch (collapsed there), so that showing and hiding it never rebuilds the batch.</summary>
+    public bool holdsBatchPlace { set => membership.holdsPlaceWhileHidden = value; }
+
+    /// <summary>Its place in the batch, while it has one.</summary>
+    public UniformBatchSlot? batchSlot => membership.slot;
+
     public bool Alive
     {
         set
@@ -107,7 +114,9 @@ public sealed class Flower : Component, IPillarFlower
 
     protected override void Start()
     {
-        generate();
+        // A flower built ahead of its first showing has its mesh already.
+        if (meshFilter.sharedMesh == null)
+            generate();
         if (startDead)
         {
             animator.Play(dieId, 0, 1f);
@@ -123,12 +132,19 @@ public sealed class Flower : Component, IPillarFlower
 
     protected override void OnDestroy() => membership.Leave();
 
-    /// <summary>A hidden flower leaves its batch, so that it costs nothing to draw; shown again, it rejoins.</summary>
-    protected override void OnDisable() => membership.Leave();
+    /// <summary>A hidden flower leaves its batch (or collapses in its place), so that it costs nothing to draw; shown again, it rejoins.</summary>
+    protected override void OnDisable() => membership.Hide();
 
     protected override void OnEnable() => membership.Rejoin(batch, meshFilter.sharedMesh);
 
     public void Destroy() => GameObject.Destroy(gameObject);
+
+    /// <summary>Back to an unseen seed that waits to be alive, as before it ever grew.</summary>
+    public void ReturnToSeed()
+    {
+        Alive = false;
+        animator.Play(seedId, 0, 0f);
+    }
 
     /// <summary>Builds the mesh from the shape and hands it to the batch.</summary>
     public void generate()

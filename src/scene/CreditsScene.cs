@@ -10,7 +10,9 @@ static class CreditsScene
     const float waterTravel = 150f;
 
     /// <summary>The screens after the title, in display order; the last is the thanks.</summary>
-    static readonly string[] screenKeys = ["CREDITS_MADE_BY", "CREDITS_RAYLIB", "CREDITS_FONTS", "CREDITS_RUNTIME", "THANKS_TEXT"];
+    static readonly string[] screenKeys = ["CREDITS_MADE_BY", "CREDITS_RAYLIB", "CREDITS_FONTS", "CREDITS_RUNTIME", thanksKey];
+
+    const string thanksKey = "THANKS_TEXT";
 
     public static void Build(Scene scene, Transform parent, Font nameFont)
     {
@@ -29,7 +31,7 @@ static class CreditsScene
         screens.Add(title.screen);
         foreach (var key in screenKeys)
         {
-            var (screenObject, text) = screen(scene, root.transform, key);
+            var (screenObject, text) = key == thanksKey ? thanks(scene, root.transform, key) : screen(scene, root.transform, key);
             text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
             screens.Add(screenObject);
         }
@@ -58,9 +60,19 @@ static class CreditsScene
         piece(scene, land, "Stones", LandscapeMeshes.Stones(scatter.stones, EndingScatter.defaultSeed), new Material(CutsceneShaders.Stone()) { name = "Ending stones" });
         var water = piece(scene, land, "Water", LandscapeMeshes.Water(waterTravel), new Material(CutsceneShaders.Water()) { name = "Ending water" });
         var holder = new GameObject(scene, "Plants", land.transform);
+        // The land's plants hold their places in batches of their own while hidden, which in the board's batches would cost every level draws.
+        var flowerBatch = FlowerTemplateObject.CreateBatch(scene);
+        var grassBatch = GrassTemplateObject.CreateBatch(scene);
+        var templates = new EndingPlantTemplates(
+            FlowerTemplateObject.Create(scene, flowerBatch, plants.flowerGlobalData),
+            GrassTemplateObject.Create(scene, grassBatch)[PillarGrassKind.dirstGrassPrefab],
+            plants.flowerShapes);
         var entities = new CutsceneEntity[scatter.plants.Count];
         for (var i = 0; i < entities.Length; i++)
-            entities[i] = plant(scene, holder.transform, scatter.plants[i], plants);
+            entities[i] = plant(scene, holder.transform, scatter.plants[i], templates);
+        // Built now, in the order the camera passes them, so that the plants in view share few parts of the batches.
+        foreach (var entity in entities.OrderByDescending(entity => entity.transform.localPosition.Z))
+            entity.Prepare();
         land.SetActive(false);
         new GameObject(scene, "Cutscene").AddComponent(new CutsceneController
         {
@@ -69,8 +81,11 @@ static class CreditsScene
             waterBaseHeight = EndingLandscape.waterLevel,
             land = land,
             entities = entities,
+            batches = [flowerBatch, grassBatch],
         });
     }
+
+    readonly record struct EndingPlantTemplates(Template<Flower> flowers, Template<Grass> grass, IReadOnlyList<FlowerTemplate> flowerShapes);
 
     static GameObject piece(Scene scene, GameObject land, string name, Mesh mesh, Material material)
     {
@@ -80,7 +95,7 @@ static class CreditsScene
         return piece;
     }
 
-    static CutsceneEntity plant(Scene scene, Transform holder, PlantSpot spot, ScenePillarContext plants)
+    static CutsceneEntity plant(Scene scene, Transform holder, PlantSpot spot, EndingPlantTemplates plants)
     {
         var spotObject = new GameObject(scene, spot.isFlower ? "Ending Flower" : "Ending Grass", holder);
         spotObject.transform.localPosition = spot.position;
@@ -90,13 +105,37 @@ static class CreditsScene
         spotObject.transform.localScale = new Vector3(spot.scale);
         CutsceneEntity entity = spot.isFlower
             ? new CutsceneFlower { template = plants.flowerShapes[spot.flowerTemplate], flowerPrefab = plants.flowers }
-            : new CutsceneGrass { grassPrefab = plants.GrassOf(PillarGrassKind.dirstGrassPrefab) };
+            : new CutsceneGrass { grassPrefab = plants.grass };
         entity.wetnessThreshold = spot.wetnessThreshold;
         entity.waitForThankyou = spot.waitForThankyou;
         return spotObject.AddComponent(entity);
     }
 
     static (CreditScreen screen, Text text) screen(Scene scene, Transform parent, string name)
+    {
+        var screen = frame(scene, parent, name);
+        return (screen, ink(screen.gameObject));
+    }
+
+    /// <summary>The thanks, on a card of its own over the plants, at a size the card keeps to the window.</summary>
+    static (CreditScreen screen, Text text) thanks(Scene scene, Transform parent, string name)
+    {
+        var screen = frame(scene, parent, name);
+        var cardObject = new GameObject(scene, "Card", screen.transform);
+        var cardRect = RectTransform.Of(cardObject);
+        cardRect.anchorMin = cardRect.anchorMax = cardRect.pivot = new Vector2(0.5f, 0.5f);
+        var card = cardObject.AddComponent<Image>();
+        card.shape = ImageShape.RoundedRectangle;
+        card.color = InterfaceLook.thanksCard;
+        card.raycastTarget = false;
+        var textObject = new GameObject(scene, "Text", screen.transform);
+        RectTransform.Of(textObject).Stretch(Vector2.Zero, Vector2.Zero);
+        var text = ink(textObject);
+        screen.gameObject.AddComponent(new ThanksCard { frame = RectTransform.Of(screen.gameObject), text = text, card = card });
+        return (screen, text);
+    }
+
+    static CreditScreen frame(Scene scene, Transform parent, string name)
     {
         var screenObject = new GameObject(scene, name, parent);
         var rect = RectTransform.Of(screenObject);
@@ -106,9 +145,14 @@ static class CreditsScene
         rect.sizeDelta = new Vector2(-2f * InterfaceLook.hudMargin, InterfaceLook.thanksFontSize * 5f);
         rect.anchoredPosition = new Vector2(0f, -InterfaceLook.thanksTop);
         var group = screenObject.AddComponent<CanvasGroup>();
-        var text = screenObject.AddComponent<Text>();
+        return screenObject.AddComponent(new CreditScreen { group = group });
+    }
+
+    static Text ink(GameObject textObject)
+    {
+        var text = textObject.AddComponent<Text>();
         text.fontSize = InterfaceLook.thanksFontSize;
         text.color = InterfaceLook.titleInk;
-        return (screenObject.AddComponent(new CreditScreen { group = group }), text);
+        return text;
     }
 }

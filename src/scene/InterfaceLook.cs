@@ -8,6 +8,8 @@ static class InterfaceLook
     public static readonly Color ink = Color.FromHex("#3A332C");
     public static readonly Color softInk = Color.FromHex("#6B6157");
     public static readonly Color card = new(0.985f, 0.965f, 0.925f, 0.94f);
+    /// <summary>The thanks' card: the interface's card, letting a little of the land through.</summary>
+    public static readonly Color thanksCard = new(0.985f, 0.965f, 0.925f, 0.8f);
     public static readonly Color entry = Color.FromHex("#EDE4D3");
     public static readonly Color focusRing = Color.FromHex("#9CC24A");
     public static readonly Color hudButton = new(1f, 0.98f, 0.93f, 0.88f);

@@ -19,7 +19,7 @@ static class PlantScene
             Log.Warning($"{error.Message} (the flower file is left out)");
         buildBursts(scene, environment);
         var flowers = FlowerTemplateObject.Create(scene, FlowerTemplateObject.CreateBatch(scene), library.globalData);
-        return new ScenePillarContext(flowers, GrassTemplateObject.Create(scene, GrassTemplateObject.CreateBatch(scene))) { flowerShapes = library.templates };
+        return new ScenePillarContext(flowers, GrassTemplateObject.Create(scene, GrassTemplateObject.CreateBatch(scene))) { flowerShapes = library.templates, flowerGlobalData = library.globalData };
     }
 
     static void buildBursts(Scene scene, Environment environment)

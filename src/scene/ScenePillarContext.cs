@@ -11,6 +11,7 @@ sealed class ScenePillarContext(Template<Flower> flowerTemplate, IReadOnlyDictio
 {
     /// <summary>The flower shapes of the library, which the ending's flowers also grow from.</summary>
     public IReadOnlyList<FlowerTemplate> flowerShapes { get; init; } = [];
+    public FlowerGlobalData flowerGlobalData { get; init; } = new();
     public Template<Flower> flowers => flowerTemplate;
     public Template<Grass> GrassOf(PillarGrassKind kind) => grassTemplates[kind];
 

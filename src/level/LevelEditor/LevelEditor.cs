@@ -68,6 +68,13 @@ public sealed partial class LevelEditor : Component
 
     /// <summary>The board being edited this frame.</summary>
     LevelComponent board = null!;
+
+    // What the pillars and shadows were last refreshed for: at rest none of it changes, and nothing is redrawn.
+    LevelComponent? refreshedBoard;
+    Vector3 refreshedBoardPosition;
+    Matrix4x4 refreshedShadowView;
+    float refreshedShadowSize;
+    bool refreshPending;
     Level level => board.level;
     Ray pointerRay;
 
@@ -131,7 +138,7 @@ public sealed partial class LevelEditor : Component
         }
         if (!Input.GetMouseButton(0) && !Input.GetMouseButton(1) && manipulateState == ManipulateState.None)
             history.EndStroke(level.data);
-        refreshBoard();
+        refreshBoardIfChanged(gameCamera);
     }
 
     void updateKeys(LevelManager manager)
@@ -233,14 +240,31 @@ public sealed partial class LevelEditor : Component
         level.GroundChanged();
         level.UpdateVisuals();
         TarnwellCamera.Instance?.ShouldRenderDepthShadows(false);
+        refreshPending = true;
     }
 
-    /// <summary>Edits show at once: every pillar rebuilds its mesh and shading, and the shadows are drawn again.</summary>
-    void refreshBoard()
+    /// <summary>
+    /// Edits show at once: in every frame a tool is held or let go, every pillar rebuilds its mesh
+    /// and shading and the shadows are drawn again; so too when another board comes in, the board
+    /// moves or the sun's view of it changes (the framing keys).
+    /// </summary>
+    void refreshBoardIfChanged(TarnwellCamera gameCamera)
     {
+        var stroke = Input.GetMouseButton(0) || Input.GetMouseButton(1) || Input.GetMouseButtonUp(0) || Input.GetMouseButtonUp(1);
+        var shadowCamera = gameCamera.depthShadowsCamera;
+        var shadowView = shadowCamera?.worldToCameraMatrix ?? gameCamera.camera.worldToCameraMatrix;
+        var shadowSize = shadowCamera?.orthographicSize ?? gameCamera.camera.orthographicSize;
+        if (!stroke && !refreshPending && board == refreshedBoard && level.boardPosition == refreshedBoardPosition
+            && shadowView == refreshedShadowView && shadowSize == refreshedShadowSize)
+            return;
         foreach (var pillar in level.hexPillars)
             pillar?.updateMeshesAndAO();
-        TarnwellCamera.Instance?.ShouldRenderDepthShadows(false);
+        gameCamera.ShouldRenderDepthShadows(false);
+        refreshedBoard = board;
+        refreshedBoardPosition = level.boardPosition;
+        refreshedShadowView = shadowView;
+        refreshedShadowSize = shadowSize;
+        refreshPending = false;
     }
 
     static SelectionMarker? selectionMarker => SelectionMarker.Instance;
