@@ -58,6 +58,7 @@ sealed class BenchWindow : IDisposable
         session.NextFrame();
         betweenFrames?.Invoke();
         clock.Restart();
+        var threadBefore = ThreadClock.Milliseconds();
         window.BeginFrame();
         var presented = clock.Elapsed.TotalMilliseconds;
         // Uncapped after the scene has set its own target, so the frames show their cost.
@@ -69,7 +70,17 @@ sealed class BenchWindow : IDisposable
         window.EndFrame();
         lastFrame = (float)clock.Elapsed.TotalSeconds;
         var period = clock.Elapsed.TotalMilliseconds;
-        return new WindowFrame(period - presented, presented, period, bytes);
+        return new WindowFrame(period - presented, presented, period, ThreadClock.Milliseconds() - threadBefore, bytes, renderer.drawCalls);
+    }
+
+    /// <summary>Saves the last frame shown as a PNG when QUILLMERE_BENCH_SCREENSHOTS names a folder, to compare looks between builds.</summary>
+    public void SaveScreenshot(string label)
+    {
+        var folder = System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_SCREENSHOTS");
+        if (string.IsNullOrEmpty(folder))
+            return;
+        Directory.CreateDirectory(folder);
+        window.SaveScreenshot(Path.GetFullPath(Path.Combine(folder, $"{label.Replace(' ', '-')}-{width}x{height}.png")));
     }
 
     public void Dispose()

@@ -34,26 +34,34 @@ static class WindowFrameBench
         var cpu = new double[measuredFrames];
         var gpu = new double[measuredFrames];
         var period = new double[measuredFrames];
+        var mainThread = new double[measuredFrames];
         long allocated = 0;
+        var mostDrawCalls = 0;
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
             var timed = bench.Frame(frame == 1 ? load : null);
+            // From the very first frame, while the board's pillars appear and its decals fade in.
+            mostDrawCalls = Math.Max(mostDrawCalls, timed.drawCalls);
             var i = frame - settleFrames;
             if (i < 0)
                 continue;
             gpu[i] = timed.gpu;
             cpu[i] = timed.cpu;
             period[i] = timed.period;
+            mainThread[i] = timed.mainThreadCpu;
             allocated += timed.bytes;
         }
+        bench.SaveScreenshot($"window {label}");
         label = $"window {label} {bench.width}x{bench.height}";
         var rainLevel = Quillmere.Environment.Instance?.currentRainLevel ?? 0f;
         var watchdog = TarnwellCamera.Instance?.downscale ?? false;
         Program.Report($"{label} frame cpu median", median(cpu), "ms");
         Program.Report($"{label} frame gpu median", median(gpu), "ms");
+        Program.Report($"{label} frame main-thread cpu time median", median(mainThread), "ms");
         Program.Report($"{label} fps median", 1000.0 / median(period), "fps");
         Program.Report($"{label} fps slowest tenth", 1000.0 / percentile(period, 0.9), "fps");
         Program.Report($"{label} draw calls", bench.renderer.drawCalls, "calls");
+        Program.Report($"{label} draw calls most in a frame", mostDrawCalls, "calls");
         Program.Report($"{label} allocation", (double)allocated / measuredFrames, "bytes/frame");
         Program.Report($"{label} rain level", rainLevel, "");
         Program.Report($"{label} watchdog downscaled", watchdog ? 1 : 0, "");

@@ -74,9 +74,7 @@ public sealed class PillarMaterials
 
         var puddle = PillarShaders.Puddle();
         puddleMaterial = new Material(puddle) { name = "Puddle", color = new Color(0.42f, 0.5f, 0.54f, 0.5f) };
-        puddleMaterial.SetFloat("_Fade", 0f);
         sunlitPuddleMaterial = new Material(puddle) { name = "Sunlit puddle", color = new Color(0.62f, 0.6f, 0.5f, 0.55f) };
-        sunlitPuddleMaterial.SetFloat("_Fade", 0f);
 
         var surface = WaterShaders.Surface();
         waterMaterial = makeWater(surface, "Water", 1.6f);
@@ -91,7 +89,8 @@ public sealed class PillarMaterials
         ultraSimpleWaterfallMaterial.EnableKeyword(WaterShaders.ultraSimpleKeyword);
 
         var overlay = PillarShaders.Overlay();
-        wetSpotMaterial = new Material(overlay) { name = "Wet spot", color = new Color(0f, 0f, 0f, 0f), renderQueue = PillarShaders.decalQueue };
+        wetSpotMaterial = new Material(overlay) { name = "Wet spot", color = new Color(0f, 0f, 0f, 1f), renderQueue = PillarShaders.wetSpotQueue };
+        wetSpotMaterial.EnableKeyword(PillarShaders.objectFadeKeyword);
         sunbeamMaterial = new Material(overlay) { name = "Sunbeam", color = sunbeamColor with { a = sunbeamOpacity }, renderQueue = PillarShaders.sunbeamQueue };
         sunbeamMaterial.EnableKeyword(PillarShaders.softEdgesKeyword);
         highlightMaterial = new Material(overlay) { name = "Highlight", color = new Color(1f, 0.99f, 0.93f, 0.55f), renderQueue = PillarShaders.highlightQueue };

@@ -8,7 +8,8 @@ namespace Quillmere;
 /// and glossier, lit by "_LightDirection" and "_LightColor", faded into the sky gradient
 /// ("_SkyTop", "_SkyHorizon") between the world heights "_FogTop" and "_FogBottom", and kept
 /// from the sun where the depth shadows say taller stone stands in the way. Overlays:
-/// "_Color" times the vertex colour, alpha blended. Puddle: a film of water faded by "_Fade".
+/// "_Color" times the vertex colour, alpha blended, with "OBJECT_FADE" its opacity also scaled by
+/// the renderer's object data x. Puddle: a film of water faded by the object data x.
 /// </summary>
 public static class PillarShaders
 {
@@ -38,9 +39,17 @@ public static class PillarShaders
     public const string mossKeyword = "MOSS";
     /// <summary>Fades an overlay where its surface turns edge-on to the eye (by its normals): a soft shaft of light.</summary>
     public const string softEdgesKeyword = "SOFT_EDGES";
+    /// <summary>Scales an overlay's opacity by its renderer's object data x: decals fade one by one and still draw together.</summary>
+    public const string objectFadeKeyword = "OBJECT_FADE";
 
     /// <summary>Decals lie on the tops, under the water; the water draws next, beams and highlights last.</summary>
     public const int decalQueue = 2900;
+    /// <summary>
+    /// Decals on one top blend in a fixed order (outline, puddle, wet spots), so that each kind can
+    /// draw as one batch and the picture does not hang on which decal appeared first.
+    /// </summary>
+    public const int puddleQueue = decalQueue + 1;
+    public const int wetSpotQueue = decalQueue + 2;
     public const int highlightQueue = 3050;
     public const int sunbeamQueue = 3100;
 
@@ -55,7 +64,7 @@ public static class PillarShaders
     public static Shader Overlay() => Shader.Find(overlayName) ?? new Shader(overlayName, Shader.transparentRenderQueue,
         new SubShader(transparentTags, new ShaderPass(overlayVertex, overlayFragment) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
 
-    public static Shader Puddle() => Shader.Find(puddleName) ?? new Shader(puddleName, decalQueue,
+    public static Shader Puddle() => Shader.Find(puddleName) ?? new Shader(puddleName, puddleQueue,
         new SubShader(transparentTags, new ShaderPass(overlayVertex, puddleFragment) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
 
     static readonly Dictionary<string, string> transparentTags = new() { [renderTypeTag] = "Transparent" };
@@ -210,6 +219,7 @@ public static class PillarShaders
         layout(location = 1) in vec3 vertexNormal;
         layout(location = 2) in vec4 vertexColor;
         layout(location = 3) in vec4 vertexTexCoord0;
+        layout(location = 7) in vec4 vertexObjectData;
         layout(location = 8) in mat4 instanceTransform;
         uniform mat4 matViewProjection;
         out vec3 worldPosition;
@@ -217,8 +227,10 @@ public static class PillarShaders
         out vec4 tint;
         out vec2 uv;
         out vec4 clipPosition;
+        out float objectFade;
         void main()
         {
+            objectFade = vertexObjectData.x;
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
             worldNormal = mat3(instanceTransform) * vertexNormal;
@@ -236,6 +248,7 @@ public static class PillarShaders
         in vec4 tint;
         in vec2 uv;
         in vec4 clipPosition;
+        in float objectFade;
         uniform vec4 _Color;
         uniform vec3 viewPosition;
         out vec4 finalColor;
@@ -243,6 +256,9 @@ public static class PillarShaders
         void main()
         {
             vec4 color = _Color * tint;
+        #ifdef OBJECT_FADE
+            color.a *= objectFade;
+        #endif
         #ifdef SOFT_EDGES
             vec3 toEye = normalize(viewPosition - worldPosition);
             float facing = abs(dot(normalize(worldNormal), toEye));
@@ -259,8 +275,8 @@ public static class PillarShaders
         in vec4 tint;
         in vec2 uv;
         in vec4 clipPosition;
+        in float objectFade;
         uniform vec4 _Color;
-        uniform float _Fade;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         """ + "\n" + common + "\n" + """
@@ -276,7 +292,7 @@ public static class PillarShaders
             float ripple = sin(dot(worldPosition.xz, vec2(0.8, 0.6)) * 48.0 + noise(worldPosition.xz * 5.0) * 6.0);
             color += smoothstep(0.75, 1.0, ripple) * 0.4;
             float edge = noise(worldPosition.xz * 9.0) * 0.25;
-            float alpha = _Color.a * _Fade * smoothstep(0.0, 0.35 + edge, tint.a);
+            float alpha = _Color.a * objectFade * smoothstep(0.0, 0.35 + edge, tint.a);
             finalColor = vec4(fogged(color, worldPosition.y, clipPosition), alpha);
         }
         """;

@@ -3,7 +3,8 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// A decal whose animated strength becomes a value of its own material. While
+/// A decal whose animated strength reaches its shader as renderer object data, so that decals
+/// sharing a material draw together. While
 /// the strength holds still the component sleeps, so only fading decals cost a frame.
 /// </summary>
 public abstract class FadingDecal : Component
@@ -34,10 +35,10 @@ public abstract class FadingDecal : Component
             return;
         }
         written = strength;
-        // A decal with its own material draws on its own; an invisible one is not drawn at all.
+        // An invisible decal is not drawn at all.
         r.enabled = strength > 0f;
-        Apply(r.material, strength);
+        Apply(r, strength);
     }
 
-    protected abstract void Apply(Material material, float value);
+    protected abstract void Apply(MeshRenderer renderer, float value);
 }

@@ -1,12 +1,11 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The puddle decal: its animated strength is its shader fade.</summary>
+/// <summary>The puddle decal: its animated strength is its shader fade, in the renderer's object data x.</summary>
 public sealed class Puddle : FadingDecal
 {
-    static readonly int fadeId = Shader.PropertyToID("_Fade");
-
     /// <summary>0 to 1, driven by the pillar's puddle animator.</summary>
     public float alpha
     {
@@ -14,5 +13,5 @@ public sealed class Puddle : FadingDecal
         set => Strength = value;
     }
 
-    protected override void Apply(Material material, float value) => material.SetFloat(fadeId, value);
+    protected override void Apply(MeshRenderer renderer, float value) => renderer.objectData = new Vector4(value, 0f, 0f, 0f);
 }

@@ -1,12 +1,11 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>A wet-spot decal: its animated strength scales its shader colour's opacity.</summary>
+/// <summary>A wet-spot decal: its animated strength scales its opacity, carried in the renderer's object data x.</summary>
 public sealed class WetSpot : FadingDecal
 {
-    static readonly int colorId = Shader.PropertyToID("_Color");
-
     public static readonly Color wetSpotColor = new(0f, 0f, 0f, 0.175f);
 
     public float maxAlpha = 0.175f;
@@ -18,6 +17,5 @@ public sealed class WetSpot : FadingDecal
         set => Strength = value;
     }
 
-    protected override void Apply(Material material, float value) =>
-        material.SetColor(colorId, new Color(wetSpotColor.r, wetSpotColor.g, wetSpotColor.b, value * maxAlpha));
+    protected override void Apply(MeshRenderer renderer, float value) => renderer.objectData = new Vector4(value * maxAlpha, 0f, 0f, 0f);
 }

@@ -11,6 +11,10 @@ static class LevelSelectTemplate
     const float thumbnailSize = 52f;
     const float badgeSize = 26f;
     const float stemLength = 22f;
+    /// <summary>The ring round the level the map opened on stands this far out of the disc.</summary>
+    const float ringWidth = 5f;
+    const float movesGap = 14f;
+    const float movesHeight = 28f;
     /// <summary>Nodes of even and odd levels stand this far left and right of the centre line.</summary>
     const float nodeSideOffset = 48f;
     static readonly Color veilColor = new(1f, 0.98f, 0.93f, 0.18f);
@@ -18,6 +22,8 @@ static class LevelSelectTemplate
     static readonly Color nodeColor = new(243f / 255f, 230f / 255f, 207f / 255f, 1f);
     static readonly Color badgeColor = new(1f, 0.98f, 0.93f, 1f);
     static readonly Color connectorColor = new(1f, 0.98f, 0.93f, 0.55f);
+    static readonly Color ringColor = new(0.62f, 0.75f, 0.29f, 0f);
+    static readonly Color movesBackingColor = new(1f, 0.98f, 0.93f, 0.72f);
 
     /// <summary>The map over the canvas; its nodes show the pictures of the given folder.</summary>
     public static void Build(Scene scene, Canvas canvas, string thumbnailsFolder)
@@ -74,9 +80,21 @@ static class LevelSelectTemplate
     {
         var side = index % 2 == 0 ? -1f : 1f;
         var nodeObject = new GameObject(scene, $"Level Node {index + 1}", parent.transform);
+        // The node's own disc only takes the clicks: a graphic draws under its children, and the
+        // ring must lie under the face.
+        var ring = new GameObject(scene, "Previous Level Ring", nodeObject.transform).AddComponent<Image>();
+        ring.shape = ImageShape.Circle;
+        ring.color = ringColor;
+        ring.raycastTarget = false;
+        place(ring.rectTransform, Vector2.Zero, nodeSize + 2f * ringWidth);
+        var face = new GameObject(scene, "Face", nodeObject.transform).AddComponent<Image>();
+        face.shape = ImageShape.Circle;
+        face.color = nodeColor;
+        face.raycastTarget = false;
+        place(face.rectTransform, Vector2.Zero, nodeSize);
         var disc = nodeObject.AddComponent<Image>();
         disc.shape = ImageShape.Circle;
-        disc.color = nodeColor;
+        disc.color = Color.clear;
         var rect = disc.rectTransform;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
         rect.pivot = new Vector2(0.5f, 0.5f);
@@ -104,13 +122,15 @@ static class LevelSelectTemplate
         badge.raycastTarget = false;
         place(badge.rectTransform, new Vector2(0f, -nodeSize / 2f + badgeSize * 0.3f), badgeSize);
 
+        var movesBacking = new GameObject(scene, "Moves Backing", nodeObject.transform).AddComponent<Image>();
+        movesBacking.shape = ImageShape.Circle;
+        movesBacking.color = movesBackingColor;
+        movesBacking.raycastTarget = false;
+        besideNode(movesBacking.rectTransform, side, movesGap - LevelSelectNode.movesBackingPadding, movesHeight);
+        // Both texts after every shape, so that a node's shapes and its texts draw as one batch each.
         var number = HintHud.Label(scene, nodeObject.transform, "Number", 28f, TextAnchor.MiddleCenter);
         var moves = HintHud.Label(scene, nodeObject.transform, "Moves", 18f, side < 0 ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft);
-        var movesRect = moves.rectTransform;
-        movesRect.anchorMin = movesRect.anchorMax = new Vector2(side < 0 ? 0f : 1f, 0.5f);
-        movesRect.pivot = new Vector2(side < 0 ? 1f : 0f, 0.5f);
-        movesRect.sizeDelta = new Vector2(160f, nodeSize);
-        movesRect.anchoredPosition = new Vector2(side * 14f, 0f);
+        besideNode(moves.rectTransform, side, movesGap, nodeSize);
 
         return nodeObject.AddComponent(new LevelSelectNode
         {
@@ -120,8 +140,19 @@ static class LevelSelectTemplate
             thumbnail = thumbnail,
             numberBadge = badge.rectTransform,
             moves = moves,
+            movesBacking = movesBacking,
+            previousRing = ring,
             connector = connector.gameObject,
         });
+    }
+
+    /// <summary>Outside the node on its side of the centre line, starting gap units from the disc.</summary>
+    static void besideNode(RectTransform rect, float side, float gap, float height)
+    {
+        rect.anchorMin = rect.anchorMax = new Vector2(side < 0 ? 0f : 1f, 0.5f);
+        rect.pivot = new Vector2(side < 0 ? 1f : 0f, 0.5f);
+        rect.sizeDelta = new Vector2(160f, height);
+        rect.anchoredPosition = new Vector2(side * gap, 0f);
     }
 
     static void place(RectTransform rect, Vector2 position, float size)

@@ -7,7 +7,7 @@ namespace Quillmere;
 /// One level on the map: a picture of its board with its number, or the number alone when it has
 /// no picture or is not open yet, and once solved its moves beside the fewest it takes (with a mark when hints
 /// helped). The selected node swells a little once the map has settled on it; a locked one
-/// stands faint.
+/// stands faint; the level played when the map opened keeps a ring, so the way back is easy to find.
 /// </summary>
 public sealed class LevelSelectNode : Component, IPointerClickHandler
 {
@@ -20,6 +20,8 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
     public bool locked;
     public bool nextLocked;
     public bool complete;
+    /// <summary>Open, the map showing, and the level played when it opened.</summary>
+    public bool previousLevel;
     public RectTransform rect = null!;
     public CanvasGroup group = null!;
     public Text levelNumber = null!;
@@ -31,6 +33,11 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
     public float aloneNumberSize = 28f;
     /// <summary>The quiet "moves / fewest" beside a solved level's node.</summary>
     public Text moves = null!;
+    /// <summary>A pale pill under the moves, so they read over a board as over the sky.</summary>
+    public Image movesBacking = null!;
+    /// <summary>The ring round the level the map opened on.</summary>
+    public Image previousRing = null!;
+    public const float movesBackingPadding = 10f;
     /// <summary>Joins the node to the next; the last selectable node has none.</summary>
     public GameObject connector = null!;
 
@@ -38,6 +45,7 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
     bool thumbnailLookedFor;
     float scaleVelocity;
     float alphaVelocity;
+    float ringAlphaVelocity;
 
     public void Init(int index)
     {
@@ -52,6 +60,8 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
         showThumbnail(null);
         findThumbnail();
         moves.text = "";
+        movesBacking.gameObject.SetActive(false);
+        previousRing.color = previousRing.color with { a = 0f };
         if (complete)
             HintManager.Instance?.RequestFewestMoves(manager.levels[index]);
     }
@@ -72,12 +82,15 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
     {
         var map = LevelSelect.Instance;
         selected = map != null && levelIndex == map.selectedIndex;
+        previousLevel = map != null && !locked && map.showing && levelIndex == map.previouslySelectedIndex;
         if (!thumbnailLookedFor)
             findThumbnail();
         var scale = rect.transform.localScale.X;
         scale = Mathx.SmoothDamp(scale, settled ? selectedScale : 1f, ref scaleVelocity, easeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
         rect.transform.localScale = new Vector3(scale, scale, 1f);
         group.alpha = Mathx.SmoothDamp(group.alpha, locked ? lockedAlpha : 1f, ref alphaVelocity, easeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
+        var ringAlpha = Mathx.SmoothDamp(previousRing.color.a, previousLevel ? 1f : 0f, ref ringAlphaVelocity, easeTime * 2f, float.PositiveInfinity, Time.unscaledDeltaTime);
+        previousRing.color = previousRing.color with { a = ringAlpha };
         if (complete)
             showMoves();
     }
@@ -121,5 +134,8 @@ public sealed class LevelSelectNode : Component, IPointerClickHandler
         moves.text = StorageManager.Instance.GetInt(HintManager.HintKey(level.name)) > 0
             ? HintTexts.MovesAgainstFewestWithHints(level.numMoves, fewest)
             : HintTexts.MovesAgainstFewest(level.numMoves, fewest);
+        var backing = movesBacking.rectTransform;
+        backing.sizeDelta = new Vector2(moves.preferredWidth + 2f * movesBackingPadding, backing.sizeDelta.Y);
+        movesBacking.gameObject.SetActive(true);
     }
 }

@@ -14,8 +14,7 @@ sealed class ShowcasePuddle : Component
     {
         var r = GetComponent<MeshRenderer>()!;
         r.enabled = alpha > 0f;
-        if (r.enabled)
-            r.material.SetFloat("_Fade", alpha);
+        r.objectData = new System.Numerics.Vector4(alpha, 0f, 0f, 0f);
     }
 }
 
@@ -28,8 +27,7 @@ sealed class ShowcaseWetSpot : Component
     {
         var r = GetComponent<MeshRenderer>()!;
         r.enabled = wetSpotAlpha > 0f;
-        if (r.enabled)
-            r.material.SetColor("_Color", new Color(0f, 0f, 0f, 0.175f * wetSpotAlpha));
+        r.objectData = new System.Numerics.Vector4(0.175f * wetSpotAlpha, 0f, 0f, 0f);
     }
 }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmere.Engine;
 
 /// <summary>The renderers that share a material and a layer.</summary>
@@ -8,6 +10,14 @@ internal sealed class BatchGroup(Material material, int layer)
     public readonly List<MergedChunk> chunks = new();
     public readonly List<InstanceSet> instanceSets = new();
     public readonly Dictionary<Mesh, InstanceSet> instanceSetByMesh = new();
+    /// <summary>
+    /// This frame's moving renderers that share their mesh with no other, merged afresh each frame:
+    /// a board's water surfaces each have a mesh of their own, and would otherwise cost a draw each.
+    /// </summary>
+    /// <summary>Vertices of a mesh worth merging afresh every frame rather than drawing on its own.</summary>
+    const int maxMergedMoverVertices = 256;
+
+    public readonly MergedChunk movers = new(keepsRoom: true) { mesh = { name = "Merged movers" } };
     public int order;
 
     public void AddToChunk(BatchMember member)
@@ -32,12 +42,57 @@ internal sealed class BatchGroup(Material material, int layer)
             instanceSetByMesh.Add(mesh, set);
             instanceSets.Add(set);
         }
-        set.Add(member.renderer.transform.localToWorldMatrix, member.renderer.objectData);
+        set.Add(member);
+    }
+
+    /// <summary>
+    /// Moves each mesh's lone instance into <see cref="movers"/>, while it has room, and merges them.
+    /// Only small meshes, and only two or more: a big one costs more to merge every frame than a draw
+    /// of its own, and one alone is one draw either way.
+    /// </summary>
+    public void MergeLoneMovers(Vector3? viewDirection)
+    {
+        var candidates = 0;
+        foreach (var set in instanceSets)
+            if (isLoneSmallMover(set))
+                candidates++;
+        if (candidates < 2)
+            return;
+        foreach (var set in instanceSets)
+        {
+            if (!isLoneSmallMover(set) || !movers.Fits(set.mesh))
+                continue;
+            movers.AddMover(set.first!);
+            set.count = 0;
+        }
+        movers.Rebuild(viewDirection);
+    }
+
+    static bool isLoneSmallMover(InstanceSet set) => set.count == 1 && set.mesh.vertexCount <= maxMergedMoverVertices;
+
+    /// <summary>Insertion sort of the few chunks by their nearest member; allocates nothing.</summary>
+    public void SortChunksNearestFirst()
+    {
+        for (var i = 1; i < chunks.Count; i++)
+        {
+            var item = chunks[i];
+            var j = i - 1;
+            while (j >= 0 && chunks[j].nearestDepth > item.nearestDepth)
+            {
+                chunks[j + 1] = chunks[j];
+                j--;
+            }
+            chunks[j + 1] = item;
+        }
     }
 
     public void BeginFrame()
     {
         foreach (var set in instanceSets)
+        {
             set.count = 0;
+            set.first = null;
+        }
+        movers.Clear();
     }
 }

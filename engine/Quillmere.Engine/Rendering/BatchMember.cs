@@ -14,6 +14,8 @@ internal sealed class BatchMember(MeshRenderer renderer)
     /// <summary>Frame of the last change; a member that changed recently is drawn instanced, not merged.</summary>
     public int lastChangeFrame = int.MinValue / 2;
     public int seenFrame;
+    /// <summary>Its position along the view, for merging opaque chunks nearest first.</summary>
+    public float viewDepth;
 
     public void Detach()
     {

@@ -3,15 +3,20 @@ using System.Numerics;
 namespace Quillmere.Engine;
 
 /// <summary>Renderers of one batch whose meshes are merged in world space into one mesh, rebuilt when a member leaves or joins.</summary>
-internal sealed class MergedChunk
+/// <param name="keepsRoom">Never gives back buffer room: for a chunk rebuilt every frame with a changing number of members.</param>
+internal sealed class MergedChunk(bool keepsRoom = false)
 {
     /// <summary>Few enough vertices that rebuilding is cheap and 16-bit indices suffice.</summary>
     public const int maxVertices = 16384;
 
+    static readonly Comparison<BatchMember> nearerFirst = (a, b) => a.viewDepth.CompareTo(b.viewDepth);
+
     public readonly List<BatchMember> members = new();
-    public readonly Mesh mesh = new() { name = "Merged" };
+    public Mesh mesh { get; init; } = new() { name = "Merged" };
     public int vertexCount;
     public bool dirty;
+    /// <summary>The view depth of the nearest member when the chunk was last merged nearest first.</summary>
+    public float nearestDepth;
 
     public bool Fits(Mesh candidate) => vertexCount + candidate.vertexCount <= maxVertices;
 
@@ -23,6 +28,19 @@ internal sealed class MergedChunk
         dirty = true;
     }
 
+    /// <summary>Adds a moving renderer for this frame only: it stays out of the settled chunks' bookkeeping.</summary>
+    public void AddMover(BatchMember member)
+    {
+        members.Add(member);
+        vertexCount += member.mesh!.vertexCount;
+    }
+
+    public void Clear()
+    {
+        members.Clear();
+        vertexCount = 0;
+    }
+
     public void Remove(BatchMember member)
     {
         if (!members.Remove(member))
@@ -31,7 +49,11 @@ internal sealed class MergedChunk
         dirty = true;
     }
 
-    public void Rebuild()
+    /// <param name="viewDirection">
+    /// For opaque batches: members are merged nearest first along it, so that the depth test spares
+    /// the shading of what they hide. Null keeps the order they came in, which blending depends on.
+    /// </param>
+    public void Rebuild(Vector3? viewDirection)
     {
         dirty = false;
         // An empty chunk is not drawn: its buffers wait, sized as they were, for members to come back.
@@ -39,6 +61,13 @@ internal sealed class MergedChunk
         {
             vertexCount = 0;
             return;
+        }
+        if (viewDirection is { } direction)
+        {
+            foreach (var member in members)
+                member.viewDepth = Vector3.Dot(member.renderer.transform.position, direction);
+            members.Sort(nearerFirst);
+            nearestDepth = members[0].viewDepth;
         }
         Span<int> uvDims = stackalloc int[Mesh.uvChannelCount];
         var vertices = 0;
@@ -56,6 +85,14 @@ internal sealed class MergedChunk
                 uvDims[c] = Math.Max(uvDims[c], source.uvDimensions[c]);
         }
         vertexCount = vertices;
+        if (keepsRoom)
+        {
+            // Members with and without normals, colours or UVs come and go: the arrays stay.
+            withNormals |= mesh.normalData.Length > 0;
+            withColors |= mesh.colorData.Length > 0;
+            for (var c = 0; c < Mesh.uvChannelCount; c++)
+                uvDims[c] = Math.Max(uvDims[c], mesh.uvDimensions[c]);
+        }
         // Members come and go as they move and settle: the buffers keep their size while what is
         // merged still fits, so a rebuild allocates nothing, and the unused tail is drawn as nothing.
         mesh.Allocate(capacityFor(mesh.positionData.Length, vertices), 3 * capacityFor(mesh.indexData.Length / 3, indices / 3), withNormals, withColors, uvDims, true);
@@ -68,9 +105,9 @@ internal sealed class MergedChunk
     }
 
     /// <summary>The room for a count: what there is while it fits without much waste, else the next power of two.</summary>
-    static int capacityFor(int current, int needed)
+    int capacityFor(int current, int needed)
     {
-        if (needed <= current && needed * 4 >= current)
+        if (needed <= current && (keepsRoom || needed * 4 >= current))
             return current;
         var capacity = 64;
         while (capacity < needed)

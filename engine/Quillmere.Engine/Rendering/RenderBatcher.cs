@@ -1,20 +1,31 @@
+using System.Numerics;
+
 namespace Quillmere.Engine;
 
 /// <summary>
 /// Sorts the scene's renderers into batches by material and layer. A renderer that has
 /// stayed unchanged for <see cref="settleFrames"/> frames is merged into one of its batch's
 /// chunks; one that changed recently (or has a dynamic mesh) is drawn instanced with the
-/// others of its mesh, so that a moving object does not rebuild a chunk every frame.
+/// others of its mesh, so that a moving object does not rebuild a chunk every frame, or, when
+/// no other shares its mesh, merged with the batch's other lone movers for that frame.
 /// </summary>
 internal sealed class RenderBatcher
 {
     public const int settleFrames = 30;
+    /// <summary>Batches queued before this are opaque: their draw order changes nothing but the cost.</summary>
+    const int opaqueQueueEnd = 2500;
 
     readonly Dictionary<(Material, int), BatchGroup> groupByKey = new();
     int lastUpdatedFrame = -1;
 
     /// <summary>The batches in drawing order (render queue, then first appearance).</summary>
     public readonly List<BatchGroup> groups = new();
+
+    /// <summary>
+    /// The way the view looks: opaque chunks are merged and drawn nearest first along it, so that
+    /// under a software rasteriser hidden stone is not shaded only to be covered.
+    /// </summary>
+    public Vector3 viewDirection = Vector3.UnitZ;
 
     public void Update(Scene scene, int frame)
     {
@@ -31,9 +42,20 @@ internal sealed class RenderBatcher
                 update(renderer, frame);
         }
         foreach (var group in groups)
+        {
+            var opaque = group.material.renderQueue < opaqueQueueEnd;
+            var rebuilt = false;
             foreach (var chunk in group.chunks)
-                if (chunk.dirty)
-                    chunk.Rebuild();
+            {
+                if (!chunk.dirty)
+                    continue;
+                chunk.Rebuild(opaque ? viewDirection : null);
+                rebuilt = true;
+            }
+            if (opaque && rebuilt)
+                group.SortChunksNearestFirst();
+            group.MergeLoneMovers(opaque ? viewDirection : null);
+        }
         sortGroups();
     }
 

@@ -44,12 +44,14 @@ public sealed class SceneRenderer
         Graphics.device = device;
         frame++;
         device.BeginFrame();
-        batcher.Update(scene, frame);
         cameras.Clear();
         foreach (var camera in Camera.enabledCameras)
             if (camera.gameObject.scene == scene && camera.isActiveAndEnabled)
                 cameras.Add(camera);
         sortCameras();
+        if (cameras.Count > 0)
+            batcher.viewDirection = cameras[0].transform.forward;
+        batcher.Update(scene, frame);
         foreach (var camera in cameras)
             RenderCamera(camera, null, null);
         device.SetRenderTarget(null);
@@ -127,6 +129,9 @@ public sealed class SceneRenderer
                 if (chunk.members.Count > 0)
                     for (var p = 0; p < passes.Count; p++)
                         device.DrawMesh(chunk.mesh, Matrix4x4.Identity, group.material, passes[p], default);
+            if (group.movers.members.Count > 0)
+                for (var p = 0; p < passes.Count; p++)
+                    device.DrawMesh(group.movers.mesh, Matrix4x4.Identity, group.material, passes[p], default);
             foreach (var set in group.instanceSets)
             {
                 if (set.count == 0)

@@ -24,18 +24,28 @@ public sealed class BoardState
     public readonly float time;
     public readonly HeadlessRain rain;
 
-    BoardState(byte[] bytes, float time, HeadlessRain rain)
+    BoardState(byte[] bytes, ulong hash, float time, HeadlessRain rain)
     {
         this.bytes = bytes;
+        this.hash = hash;
         this.time = time;
         this.rain = rain;
-        hash = hashOf(bytes);
     }
 
-    public bool SameBoard(BoardState other) => hash == other.hash && bytes.AsSpan().SequenceEqual(other.bytes);
+    public bool SameBoard(BoardState other) => SameBoard(other.hash, other.bytes);
 
-    /// <summary>Packs a stabilized board; scratch is reused from call to call.</summary>
-    public static BoardState Capture(HeadlessBoard board, ArrayBufferWriter<byte> scratch)
+    /// <summary>Whether this is the board packed as given, so a search can drop a board it knows without keeping it.</summary>
+    public bool SameBoard(ulong packedHash, ReadOnlySpan<byte> packed) => hash == packedHash && bytes.AsSpan().SequenceEqual(packed);
+
+    /// <summary>Packs a stabilized board and keeps it; scratch is reused from call to call.</summary>
+    public static BoardState Capture(HeadlessBoard board, ArrayBufferWriter<byte> scratch) => Keep(board, scratch, Pack(board, scratch));
+
+    /// <summary>Keeps the board last packed into scratch, with the hash <see cref="Pack"/> gave.</summary>
+    public static BoardState Keep(HeadlessBoard board, ArrayBufferWriter<byte> scratch, ulong hash) =>
+        new(scratch.WrittenSpan.ToArray(), hash, board.level.time, board.rain);
+
+    /// <summary>Packs a stabilized board into scratch, reused from call to call, and returns the packed bytes' hash.</summary>
+    public static ulong Pack(HeadlessBoard board, ArrayBufferWriter<byte> scratch)
     {
         scratch.ResetWrittenCount();
         var rain = board.rain;
@@ -60,7 +70,7 @@ public sealed class BoardState
             for (var k = 0; k < 6; k++)
                 writeRing(scratch, t.flow.Waterfall(k));
         }
-        return new BoardState(scratch.WrittenSpan.ToArray(), board.level.time, rain);
+        return hashOf(scratch.WrittenSpan);
     }
 
     /// <summary>Puts this board into a board started from the same level, ready for a move.</summary>

@@ -22,21 +22,17 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     /// <summary>A cancelled search ends as <see cref="LevelSolution.Status.TimedOut"/> at its next piece of work.</summary>
     public CancellationToken cancellation;
 
-    sealed class Node(BoardState state, IntVector2[] moves, int parent, IntVector2 move)
+    /// <summary>How the search first reached a board; numbered as its board among the <see cref="boards"/>.</summary>
+    sealed class Node(IntVector2[] moves, int parent, IntVector2 move)
     {
-        public readonly BoardState state = state;
-
         /// <summary>The moves the board takes, in grid scan order.</summary>
         public readonly IntVector2[] moves = moves;
         public readonly int parent = parent;
         public readonly IntVector2 move = move;
-
-        /// <summary>The next node whose board has the same hash, or −1.</summary>
-        public int nextSameHash = -1;
     }
 
     readonly List<Node> nodes = [];
-    readonly Dictionary<ulong, int> firstWithHash = [];
+    readonly SettledBoards boards = new();
     readonly ConcurrentBag<SearchWorker> workers = [];
 
     /// <summary>
@@ -49,22 +45,13 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     public static LevelHint Hint(LevelData settled, HeadlessRain rain, int maxMoves, TimeSpan? timeout = null) =>
         new(new LevelSolver(settled, rain).Solve(maxMoves, timeout));
 
-    /// <summary>A board of the level started as the scene starts it.</summary>
-    HeadlessBoard startBoard()
-    {
-        var board = new HeadlessBoard(start, rain);
-        board.level.updatesRipples = false;
-        board.Start();
-        return board;
-    }
-
     public LevelSolution Solve(int maxMoves, TimeSpan? timeout = null)
     {
         var clock = Stopwatch.StartNew();
         var deadline = timeout ?? TimeSpan.MaxValue;
         var stopAt = stopTimestamp(timeout);
         nodes.Clear();
-        firstWithHash.Clear();
+        boards.Clear();
         long explored = 0;
         LevelSolution result(LevelSolution.Status status, IntVector2[] moves, bool exhausted = false) => new()
         {
@@ -78,7 +65,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
             threads = threads,
         };
 
-        var root = startBoard();
+        var root = SearchWorker.StartBoard(start, rain);
         switch (root.Settle(stepCap, true, stopAt))
         {
             case HeadlessBoard.Outcome.TimedOut:
@@ -90,7 +77,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
         }
         var rootWorker = new SearchWorker(root);
         workers.Add(rootWorker);
-        addIfNew(new Node(BoardState.Capture(root, rootWorker.scratch), rootWorker.Moves(), -1, default));
+        addIfNew(BoardState.Capture(root, rootWorker.scratch), new Node(rootWorker.Moves(), -1, default));
 
         var frontier = new List<int> { 0 };
         var work = new List<(int node, IntVector2 move)>();
@@ -122,7 +109,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                     case HeadlessBoard.Outcome.TimedOut:
                         return result(LevelSolution.Status.TimedOut, []);
                 }
-                if (child.state != null && addIfNew(new Node(child.state, child.moves!, parent, move)))
+                if (child.state != null && addIfNew(child.state, new Node(child.moves!, parent, move)))
                     next.Add(nodes.Count - 1);
             }
             if (keepBoards && next.Count == 0)
@@ -157,7 +144,7 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
                 return worker;
             }
             var (node, move) = work[i];
-            var child = children[i] = worker.Play(nodes[node].state, move, stepCap, keepBoards, stopAt);
+            var child = children[i] = worker.Play(boards[node], move, stepCap, keepBoards, boards, stopAt);
             if (child.outcome != HeadlessBoard.Outcome.Stabilized)
                 lowerTo(ref ending, i);
             return worker;
@@ -190,30 +177,19 @@ public sealed class LevelSolver(LevelData start, HeadlessRain rain)
     {
         if (workers.TryTake(out var worker))
             return worker;
-        return new SearchWorker(startBoard());
+        return new SearchWorker(SearchWorker.StartBoard(start, rain));
     }
 
 
-    /// <summary>Adds the node unless its board is already known.</summary>
-    bool addIfNew(Node node)
+    /// <summary>
+    /// Adds the node unless its board is already known: the workers drop boards
+    /// of earlier layers, so this finds the ones met earlier in the same layer.
+    /// </summary>
+    bool addIfNew(BoardState state, Node node)
     {
-        var hash = node.state.hash;
-        if (firstWithHash.TryGetValue(hash, out var index))
-        {
-            while (true)
-            {
-                if (nodes[index].state.SameBoard(node.state))
-                    return false;
-                if (nodes[index].nextSameHash < 0)
-                    break;
-                index = nodes[index].nextSameHash;
-            }
-            nodes[index].nextSameHash = nodes.Count;
-        }
-        else
-        {
-            firstWithHash[hash] = nodes.Count;
-        }
+        if (boards.Find(state) >= 0)
+            return false;
+        boards.Add(state);
         nodes.Add(node);
         return true;
     }

@@ -20,10 +20,12 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
     public int stepCap = HeadlessBoard.defaultStepCap;
     public int threads = System.Environment.ProcessorCount;
 
-    /// <summary>A settled board: its first depth, and the moves from shallower boards that reach it first.</summary>
-    sealed class Node(BoardState state, IntVector2[] moves, int depth)
+    /// <summary>
+    /// A settled board, numbered as among the search's boards: its first depth,
+    /// and the moves from shallower boards that reach it first.
+    /// </summary>
+    sealed class Node(IntVector2[] moves, int depth)
     {
-        public readonly BoardState state = state;
         public readonly IntVector2[] moves = moves;
         public readonly int depth = depth;
         public readonly List<(int parent, IntVector2 move)> parents = [];
@@ -39,14 +41,13 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
         var clock = Stopwatch.StartNew();
         var deadline = timeout ?? TimeSpan.MaxValue;
         var nodes = new List<Node>();
-        var byBoard = new Dictionary<ulong, List<int>>();
+        var boards = new SettledBoards();
         var completions = new List<(int parent, IntVector2 move)>();
         var unsettled = new List<(int parent, IntVector2 move)>();
         long explored = 0;
         LevelSurveyResult result(LevelSurveyResult.Status status) => summarise(status, nodes, completions, unsettled, maxMoves, explored, clock.Elapsed);
 
-        var root = new HeadlessBoard(start, rain);
-        root.Start();
+        var root = SearchWorker.StartBoard(start, rain);
         switch (root.Settle(stepCap, true))
         {
             case HeadlessBoard.Outcome.Unsettled:
@@ -56,8 +57,8 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
         }
         var rootWorker = new SearchWorker(root);
         workers.Add(rootWorker);
-        nodes.Add(new Node(BoardState.Capture(root, rootWorker.scratch), rootWorker.Moves(), 0));
-        byBoard[nodes[0].state.hash] = [0];
+        boards.Add(BoardState.Capture(root, rootWorker.scratch));
+        nodes.Add(new Node(rootWorker.Moves(), 0));
 
         var frontier = new List<int> { 0 };
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, threads) };
@@ -76,8 +77,8 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
                     Volatile.Write(ref stop, true);
                 if (Volatile.Read(ref stop))
                     return;
-                var worker = workers.TryTake(out var free) ? free : new SearchWorker(startedBoard());
-                children[i] = worker.Play(nodes[work[i].node].state, work[i].move, stepCap, keepBoards);
+                var worker = workers.TryTake(out var free) ? free : new SearchWorker(SearchWorker.StartBoard(start, rain));
+                children[i] = worker.Play(boards[work[i].node], work[i].move, stepCap, keepBoards, boards);
                 workers.Add(worker);
             });
             if (stop)
@@ -92,16 +93,14 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
                     completions.Add((parent, move));
                 else if (child.outcome == HeadlessBoard.Outcome.Unsettled)
                     unsettled.Add((parent, move));
-                else if (child.state != null)
+                else if (child.settled)
                 {
-                    var known = find(nodes, byBoard, child.state);
+                    // The workers name boards of earlier layers; a new one may yet have come earlier in this layer.
+                    var known = child.state == null ? child.knownBoard : boards.Find(child.state);
                     if (known < 0)
                     {
-                        known = nodes.Count;
-                        nodes.Add(new Node(child.state, child.moves!, depth));
-                        if (!byBoard.TryGetValue(child.state.hash, out var same))
-                            byBoard[child.state.hash] = same = [];
-                        same.Add(known);
+                        known = boards.Add(child.state!);
+                        nodes.Add(new Node(child.moves!, depth));
                         next.Add(known);
                     }
                     nodes[known].parents.Add((parent, move));
@@ -111,23 +110,6 @@ public sealed class LevelSurvey(LevelData start, HeadlessRain rain)
         }
         return result(LevelSurveyResult.Status.Surveyed);
     }
-
-    HeadlessBoard startedBoard()
-    {
-        var board = new HeadlessBoard(start, rain);
-        board.Start();
-        return board;
-    }
-
-    static int find(List<Node> nodes, Dictionary<ulong, List<int>> byBoard, BoardState state)
-    {
-        if (byBoard.TryGetValue(state.hash, out var same))
-            foreach (var index in same)
-                if (nodes[index].state.SameBoard(state))
-                    return index;
-        return -1;
-    }
-
 
     static LevelSurveyResult summarise(LevelSurveyResult.Status status, List<Node> nodes, List<(int parent, IntVector2 move)> completions,
         List<(int parent, IntVector2 move)> unsettled, int maxMoves, long explored, TimeSpan elapsed)

@@ -12,14 +12,34 @@ sealed class SearchWorker(HeadlessBoard board)
     public readonly ArrayBufferWriter<byte> scratch = new();
     readonly List<IntVector2> moves = [];
 
-    /// <summary>Plays the move on a copy of the board and settles it.</summary>
-    public SearchChild Play(BoardState parent, IntVector2 move, int stepCap, bool keepBoard, long stopAt = long.MaxValue)
+    /// <summary>
+    /// A board of the level started as the scene starts it, without the ripples
+    /// that only the look and the water sound read.
+    /// </summary>
+    public static HeadlessBoard StartBoard(LevelData start, HeadlessRain rain)
+    {
+        var board = new HeadlessBoard(start, rain);
+        board.level.updatesRipples = false;
+        board.Start();
+        return board;
+    }
+
+    /// <summary>
+    /// Plays the move on a copy of the board and settles it. A settled board
+    /// already among the known ones is only named, so that no memory goes to it;
+    /// known boards must not change while this runs.
+    /// </summary>
+    public SearchChild Play(BoardState parent, IntVector2 move, int stepCap, bool keepBoard, SettledBoards known, long stopAt = long.MaxValue)
     {
         parent.Restore(board);
         board.TryMove(move, stepCap, true, out var outcome, stopAt);
         if (outcome != HeadlessBoard.Outcome.Stabilized || !keepBoard)
             return new SearchChild(outcome, null, null);
-        return new SearchChild(outcome, BoardState.Capture(board, scratch), Moves());
+        var hash = BoardState.Pack(board, scratch);
+        var match = known.Find(hash, scratch.WrittenSpan);
+        if (match >= 0)
+            return new SearchChild(outcome, null, null, match);
+        return new SearchChild(outcome, BoardState.Keep(board, scratch, hash), Moves());
     }
 
     /// <summary>The moves the worker's settled board takes, in grid scan order.</summary>

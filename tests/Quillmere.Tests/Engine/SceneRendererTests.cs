@@ -55,6 +55,37 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void MovingPillarsWithMeshesOfTheirOwnShareOneMergedDrawPerMaterialWithoutAllocating()
+    {
+        var objects = FirstScene.Build(scene);
+        var board = objects[3].transform;
+        var pillars = Enumerable.Range(0, 6).Select(i => board.GetChild(i * 5)).ToArray();
+        // Like a board's water surfaces: every pillar's tops and sides rewritten as its own mesh.
+        var filters = new List<MeshFilter>();
+        foreach (var pillar in pillars)
+            pillar.gameObject.GetComponentsInChildren(filters, includeInactive: false);
+        foreach (var filter in filters)
+            filter.sharedMesh = PillarOverlayMeshes.Copy(filter.sharedMesh!);
+        void move(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                foreach (var pillar in pillars)
+                    pillar.localPosition += new Vector3(0, 0.01f, 0);
+                loop.RunFrame(1f / 60f);
+            }
+        }
+        move(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        move(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The sky, the merged tops and sides, and the movers' tops and sides: none drawn one by one.
+        Assert.Equal(5, renderer.drawCalls);
+        Assert.Equal(0, device.instancedDraws);
+        Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
+    }
+
+    [Fact]
     public void ASteadyFrameAllocatesNothing()
     {
         FirstScene.Build(scene);
@@ -133,6 +164,24 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void OpaqueBatchesMergeNearestFirstAlongTheViewAndBlendedOnesKeepTheirOrder()
+    {
+        var opaque = new Material(new Shader("Test/Opaque", 2000, new SubShader(null, new ShaderPass("", "")))) { color = Color.white };
+        var blended = new Material(new Shader("Test/Blended", 3000, new SubShader(null, new ShaderPass("", "")))) { color = Color.black };
+        float[] depths = [5f, 1f, 3f];
+        foreach (var z in depths)
+            foreach (var material in new[] { opaque, blended })
+                addRenderer(material, 0).transform.localPosition = new Vector3(0f, 0f, z);
+        // Looking down -z: the renderer at z = 5 is the nearest.
+        new GameObject(scene, "Camera").AddComponent<Camera>().transform.localRotation = Rotations.Euler(0f, 180f, 0f);
+        device.mergedFirstDepths = new();
+        loop.RunFrame(1f / 60f);
+
+        Assert.Equal([5f, 3f, 1f], device.mergedFirstDepths[Color.white]);
+        Assert.Equal(depths, device.mergedFirstDepths[Color.black]);
+    }
+
+    [Fact]
     public void ARenderersOwnMaterialIsACopyMadeOnFirstUse()
     {
         var shared = new Material(solidShader()) { color = Color.FromHex("#336699") };
@@ -199,6 +248,8 @@ public sealed class SceneRendererTests : IDisposable
         public int instancedDraws;
         public int lastInstanceCount;
         public ShaderPass? lastPass;
+        /// <summary>When set: per material colour, the depth of each member of its merged mesh, in the order merged.</summary>
+        public Dictionary<Color, List<float>>? mergedFirstDepths;
 
         public int drawCalls => inner.drawCalls;
         public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / (HexPrismMeshBuilder.BuildTop().indexData.Length / 3);
@@ -212,6 +263,14 @@ public sealed class SceneRendererTests : IDisposable
                 if (indices[i] != indices[i + 1] || indices[i + 1] != indices[i + 2])
                     count++;
             return count;
+        }
+
+        /// <summary>Each member of the merged mesh is one hex top: the mean depth of its corners is its own.</summary>
+        static List<float> memberDepths(Mesh mesh)
+        {
+            var top = HexPrismMeshBuilder.BuildTop();
+            var members = drawnTriangles(mesh) / (top.indexData.Length / 3);
+            return [.. Enumerable.Range(0, members).Select(m => MathF.Round(mesh.positionData.AsSpan(m * top.vertexCount, top.vertexCount).ToArray().Average(p => p.Z), 3))];
         }
 
         public void BeginFrame()
@@ -231,8 +290,12 @@ public sealed class SceneRendererTests : IDisposable
         {
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
-            if (mesh.name == "Merged")
+            if (mesh.name.StartsWith("Merged", StringComparison.Ordinal))
+            {
                 mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);
+                if (mergedFirstDepths != null)
+                    mergedFirstDepths[material.color] = memberDepths(mesh);
+            }
             if (log != null && mesh.name != "Blit quad")
                 log.Add("draw");
         }

@@ -47,6 +47,9 @@ public class LevelSelectTests
             {
                 Assert.Equal((7, 3), (map.maxIndexUnlocked, map.selectedIndex));
                 Assert.Equal(2 * LevelSelect.levelSpacing, camera.yOffset, 0.01f);
+                // The level played when the map opened keeps its ring while the map shows another.
+                Assert.Equal([5], map.nodes.Where(node => node.previousLevel).Select(node => node.levelIndex));
+                Assert.Equal([1f, 0f], new[] { map.nodes[5], map.nodes[3] }.Select(node => MathF.Round(node.previousRing.color.a, 2)));
             }),
             "key Escape\nwait 2",
             check(() => Assert.Equal((false, false, 0f), (map.showing, FlowFixture.manager.paused, camera.yOffset)))]));
@@ -182,6 +185,23 @@ public class LevelSelectTests
         Assert.Null(flow.failure);
         var warning = Assert.Single(flow.log, line => line.Contains("picture"));
         Assert.Contains("damaged.png", warning);
+    }
+
+    /// <summary>A solved level shows its moves against the fewest on a pill of its own width; an unsolved one shows none.</summary>
+    [Fact]
+    public void ASolvedLevelsMovesStandOnAPillAsWideAsTheirText()
+    {
+        using var flow = tenLevels();
+        flow.StoreProgress("CurrentLevel:2\nlevel-0:3\n");
+        flow.Play(steps(["next\nsettle", .. openMap(),
+            check(() => Assert.True(SpinWait.SpinUntil(() => HintManager.Instance!.fewestMoves.ContainsKey("level-0"), 10_000))), "wait 2",
+            check(() =>
+            {
+                var solved = map.nodes[0];
+                Assert.Equal(("3 / 1", true, false), (solved.moves.text, solved.movesBacking.gameObject.activeSelf, map.nodes[1].movesBacking.gameObject.activeSelf));
+                Assert.Equal(solved.moves.preferredWidth + 2f * LevelSelectNode.movesBackingPadding, solved.movesBacking.rectTransform.sizeDelta.X, 0.01f);
+            })]));
+        Assert.Null(flow.failure);
     }
 
     /// <summary>

@@ -70,6 +70,39 @@ public class LevelSolverTests
     }
 
     [Fact]
+    public void ThreadsLeaveTheAnswersOfAShippedLevelWithMergingPushOrdersAlone()
+    {
+        // Here two push orders settle to one board, so which child counts first decides the merge.
+        var level = LevelFile.Load(Path.Combine(LevelLibrary.defaultFolder, "falls-edge.json"));
+        var rain = HeadlessRain.AfterClearLevel(level.weather);
+        LevelSolution solveOn(int threads) => new LevelSolver(level, rain) { threads = threads }.Solve(3);
+        LevelSurveyResult surveyOn(int threads) => new LevelSurvey(level, rain) { threads = threads }.Survey(2);
+        static object summary(LevelSurveyResult r) => (r.fewestMoves, r.deadEndFirstMoves, r.unsettledMoves, r.settledBoards, r.boardsExplored,
+            string.Join(" | ", r.shortestSolutions.Select(s => string.Join(' ', s))));
+
+        var one = solveOn(1);
+        var many = solveOn(8);
+
+        Assert.Equal((one.status, string.Join(' ', one.moves), one.boardsExplored, one.distinctBoards),
+            (many.status, string.Join(' ', many.moves), many.boardsExplored, many.distinctBoards));
+        Assert.Equal(summary(surveyOn(1)), summary(surveyOn(8)));
+    }
+
+    [Fact]
+    public void ACancelledSearchStopsInTheMiddleOfALayer()
+    {
+        // Eight moves over the ending's board meet tens of thousands of boards: far more than the wait allows.
+        var level = LevelFile.Load(Path.Combine(LevelLibrary.defaultFolder, "ending.json"));
+        using var source = new CancellationTokenSource(TimeSpan.FromMilliseconds(200));
+        var solver = new LevelSolver(level, HeadlessRain.AfterClearLevel(level.weather)) { threads = 4, cancellation = source.Token };
+
+        var solution = solver.Solve(8);
+
+        Assert.Equal(LevelSolution.Status.TimedOut, solution.status);
+        Assert.Empty(solution.moves);
+    }
+
+    [Fact]
     public void AHopelessBoardHasNoSolution()
     {
         var solution = solve(SolverBoards.Unsolvable(), 2);
