@@ -42,6 +42,9 @@ public sealed class CutsceneController : Component
     /// <summary>The batches the plants of the land are drawn in, which they alone use.</summary>
     public UniformBatch[] batches = [];
 
+    /// <summary>This frame's batch parts with a plant in sight, gathered in one pass over the plants.</summary>
+    readonly HashSet<UniformBatchChunk> chunksShowingAPlant = [];
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -98,25 +101,23 @@ public sealed class CutsceneController : Component
     /// </summary>
     protected override void LateUpdate()
     {
-        var playing = land?.activeSelf ?? false;
+        chunksShowingAPlant.Clear();
+        if (land?.activeSelf ?? false)
+        {
+            foreach (var entity in entities)
+                if (entity.shown && entity.batchSlot is { } slot)
+                    chunksShowingAPlant.Add(slot.chunk);
+        }
         foreach (var batch in batches)
         {
             var chunks = batch.Chunks;
             for (var i = 0; i < chunks.Count; i++)
             {
-                var shown = playing && showsAPlant(chunks[i]);
+                var shown = chunksShowingAPlant.Contains(chunks[i]);
                 if (chunks[i].gameObject.activeSelf != shown)
                     chunks[i].gameObject.SetActive(shown);
             }
         }
-    }
-
-    bool showsAPlant(UniformBatchChunk chunk)
-    {
-        foreach (var entity in entities)
-            if (entity.shown && entity.batchSlot?.chunk == chunk)
-                return true;
-        return false;
     }
 
     protected override void Update()

@@ -4,8 +4,8 @@ namespace Quillmere;
 
 /// <summary>
 /// A decal whose animated strength reaches its shader as renderer object data, so that decals
-/// sharing a material draw together. While
-/// the strength holds still the component sleeps, so only fading decals cost a frame.
+/// sharing a material draw together. While the strength holds still the component sleeps, so
+/// only fading decals cost a frame.
 /// </summary>
 public abstract class FadingDecal : Component
 {

@@ -10,13 +10,13 @@ internal sealed class BatchGroup(Material material, int layer)
     public readonly List<MergedChunk> chunks = new();
     public readonly List<InstanceSet> instanceSets = new();
     public readonly Dictionary<Mesh, InstanceSet> instanceSetByMesh = new();
+    /// <summary>Vertices of a mesh worth merging afresh every frame rather than drawing on its own.</summary>
+    const int maxMergedMoverVertices = 256;
+
     /// <summary>
     /// This frame's moving renderers that share their mesh with no other, merged afresh each frame:
     /// a board's water surfaces each have a mesh of their own, and would otherwise cost a draw each.
     /// </summary>
-    /// <summary>Vertices of a mesh worth merging afresh every frame rather than drawing on its own.</summary>
-    const int maxMergedMoverVertices = 256;
-
     public readonly MergedChunk movers = new(keepsRoom: true) { mesh = { name = "Merged movers" } };
     public int order;
 

@@ -82,7 +82,7 @@ public sealed class Tile
         copy.hasWaterfall = (bool[])hasWaterfall.Clone();
         copy.hasInflow = (bool[])hasInflow.Clone();
         copy.flowerData = flowerData == null ? null : Array.ConvertAll(flowerData, flower => flower.Duplicate());
-        copy.flow = new FlowLines();
+        copy.InitializeInflowBuffers();
         return copy;
     }
 
