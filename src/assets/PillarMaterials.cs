@@ -102,7 +102,9 @@ public sealed class PillarMaterials
     {
         var material = new Material(shader) { name = name, color = color };
         material.SetFloat("_Detail", detail);
-        material.SetFloat(PillarShaders.cueProperty, (float)cue);
+        foreach (var mark in Enum.GetValues<PillarShaders.TopCue>())
+            if (mark != PillarShaders.TopCue.None && cue.HasFlag(mark))
+                material.EnableKeyword(PillarShaders.CueKeyword(mark));
         if (mossy)
             material.EnableKeyword(PillarShaders.mossKeyword);
         return material;
