@@ -83,16 +83,27 @@ public static class PillarShaders
         uniform vec4 _SkyHorizon;
         uniform float _FogTop;
         uniform float _FogBottom;
+        // Lattice values from integer hashing: a sine per corner cost the software rasteriser far more.
+        const uvec2 latticeSpread = uvec2(0x9e3779b9u, 0x85ebca6bu);
+        float latticeValue(uint h)
+        {
+            h = (h ^ (h >> 16)) * 0x7feb352du;
+            h = (h ^ (h >> 15)) * 0x846ca68bu;
+            return float((h ^ (h >> 16)) >> 8) * (1.0 / 16777216.0);
+        }
         float hash(vec2 p)
         {
-            return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
+            uvec2 q = uvec2(ivec2(floor(p))) * latticeSpread;
+            return latticeValue(q.x ^ q.y);
         }
         float noise(vec2 p)
         {
             vec2 i = floor(p);
             vec2 f = fract(p);
             vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+            uvec2 q = uvec2(ivec2(i)) * latticeSpread;
+            uvec2 next = q + latticeSpread;
+            return mix(mix(latticeValue(q.x ^ q.y), latticeValue(next.x ^ q.y), u.x), mix(latticeValue(q.x ^ next.y), latticeValue(next.x ^ next.y), u.x), u.y);
         }
         vec3 ambientLight(vec3 n)
         {
