@@ -37,12 +37,19 @@ static class WindowFrameBench
         var mainThread = new double[measuredFrames];
         long allocated = 0;
         var mostDrawCalls = 0;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var processorTimeBefore = TimeSpan.Zero;
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
             var timed = bench.Frame(frame == 1 ? load : null);
             // From the very first frame, while the board's pillars appear and its decals fade in.
             mostDrawCalls = Math.Max(mostDrawCalls, timed.drawCalls);
             var i = frame - settleFrames;
+            if (i == -1)
+            {
+                process.Refresh();
+                processorTimeBefore = process.TotalProcessorTime;
+            }
             if (i < 0)
                 continue;
             gpu[i] = timed.gpu;
@@ -51,6 +58,8 @@ static class WindowFrameBench
             mainThread[i] = timed.mainThreadCpu;
             allocated += timed.bytes;
         }
+        process.Refresh();
+        var processorTime = (process.TotalProcessorTime - processorTimeBefore).TotalMilliseconds / measuredFrames;
         bench.SaveScreenshot($"window {label}");
         label = $"window {label} {bench.width}x{bench.height}";
         var rainLevel = Quillmere.Environment.Instance?.currentRainLevel ?? 0f;
@@ -58,6 +67,8 @@ static class WindowFrameBench
         Program.Report($"{label} frame cpu median", median(cpu), "ms");
         Program.Report($"{label} frame gpu median", median(gpu), "ms");
         Program.Report($"{label} frame main-thread cpu time median", median(mainThread), "ms");
+        // Every thread's work, the software rasteriser's included: steadier than the frame rate on a busy machine.
+        Program.Report($"{label} frame cpu all threads mean", processorTime, "ms");
         Program.Report($"{label} fps median", 1000.0 / median(period), "fps");
         Program.Report($"{label} fps slowest tenth", 1000.0 / percentile(period, 0.9), "fps");
         Program.Report($"{label} draw calls", bench.renderer.drawCalls, "calls");
