@@ -52,8 +52,6 @@ public sealed class MapMist : Component
         var halfHeight = camera.camera.orthographicSize;
         if (halfHeight <= 0f)
             return 0f;
-        var share = (MathF.Abs(camera.yOffset) / halfHeight - startShare) / (fullShare - startShare);
-        var t = Math.Clamp(share, 0f, 1f);
-        return t * t * (3f - 2f * t);
+        return Mathx.SmoothStep(0f, 1f, (MathF.Abs(camera.yOffset) / halfHeight - startShare) / (fullShare - startShare));
     }
 }

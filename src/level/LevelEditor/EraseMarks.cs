@@ -20,19 +20,9 @@ public sealed class EraseMarks
     readonly List<Ghost> marks = [];
 
     /// <summary>Marks shown or still fading out.</summary>
-    public int visibleCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var mark in marks)
-                if (mark.root.activeSelf)
-                    count++;
-            return count;
-        }
-    }
+    public int visibleCount => fades.Count();
 
-    /// <summary>How far each shown mark has eased in (0 hidden, 1 full), in the order they were marked.</summary>
+    /// <summary>How far each shown mark has eased in (0 hidden, 1 full).</summary>
     public IEnumerable<float> fades
     {
         get
@@ -122,7 +112,7 @@ public sealed class EraseMarks
 
         public void apply()
         {
-            var eased = fade * fade * (3f - 2f * fade);
+            var eased = Mathx.SmoothStep(0f, 1f, fade);
             outline.sharedMaterial!.SetFloat(alphaId, eased);
             column.sharedMaterial!.SetFloat(alphaId, eased);
         }
