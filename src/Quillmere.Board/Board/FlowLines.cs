@@ -32,6 +32,9 @@ public sealed class FlowLines
     /// <summary>The running totals of the inflow ahead on an axis, as the last step left them.</summary>
     public Span<float> Sums(int axis) => values.AsSpan(sumsBase + axis * sumsLength, sumsLength);
 
+    /// <summary>An axis's last running total: all the inflow over the steps ahead.</summary>
+    public float TotalAhead(int axis) => values[sumsBase + axis * sumsLength + sumsLength - 1];
+
     int inflowSlot(int axis, int i)
     {
         var j = inflowStart + i;

@@ -82,9 +82,15 @@ public partial class Level
 
     void consumeScheduledWater()
     {
-        foreach (var t in validTileSpan)
+        var totals = waterCells.totalsAhead;
+        var tiles = validTileSpan;
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var t = tiles[i];
             t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
+            var ahead = totals.AsSpan(i * 6, 6);
+            // Only this loop writes the totals, and it leaves a tile without flow nothing ahead.
+            ahead.Clear();
             if (t.hasWaterFlow)
             {
                 t.hasWaterFlow = false;
@@ -96,9 +102,12 @@ public partial class Level
                 for (var k = 0; k < 6; k++)
                 {
                     if (!t.hasInflow[k])
+                    {
+                        ahead[k] = lines.TotalAhead(k);
                         continue;
+                    }
                     t.hasInflow[k] = false;
-                    var running = lines.RunningSums(k);
+                    var running = ahead[k] = lines.RunningSums(k);
                     if (running != 0f)
                     {
                         t.hasInflow[k] = true;

@@ -306,24 +306,42 @@ public partial class Level
     /// <summary>Ripples jump up with the flow and fade slowly; they also feed the water sound.</summary>
     public void UpdateRipples()
     {
-        foreach (var tile in validTileSpan)
-        {
-            if (isStill(tile))
-                continue;
-            var strongest = 0f;
+        var tiles = validTileSpan;
+        var totals = waterCells.totalsAhead;
+        for (var i = 0; i < tiles.Length; i++)
             for (var k = 0; k < 6; k++)
+                totals[i * 6 + k] = tiles[i].flow.TotalAhead(k);
+        updateRipplesFromTotals();
+    }
+
+    /// <summary>The ripple update on the totals ahead that the water step has just gathered.</summary>
+    void updateRipplesFromTotals()
+    {
+        var tiles = validTileSpan;
+        var totals = waterCells.totalsAhead;
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var tile = tiles[i];
+            var ahead = totals.AsSpan(i * 6, 6);
+            // Fixed-length views lift the per-axis bounds checks.
+            var ripples = tile.flowRippleAmount.AsSpan(0, 6);
+            if (isStill(tile.edgeRippleAmount, ripples, ahead))
+                continue;
+            var boosted = tile.connectedToConstantFlow;
+            var strongest = 0f;
+            for (var k = 0; k < ripples.Length; k++)
             {
                 // All the water scheduled over the next ten steps.
-                var flow = tile.flowAccumulators[k][waterFlowFrames - 1];
-                if (tile.connectedToConstantFlow)
+                var flow = ahead[k];
+                if (boosted)
                     flow *= 1.5f;
-                var ripple = tile.flowRippleAmount[k];
+                var ripple = ripples[k];
                 // Fading ripples end on subnormal values, which the lerp works out in integers.
                 if (flow > ripple)
                     ripple = flow;
                 else
                     ripple = SubnormalLerp.Lerp(ripple, flow, rippleFlowLerpOut);
-                tile.flowRippleAmount[k] = ripple;
+                ripples[k] = ripple;
                 strongest = Math.Max(strongest, ripple);
             }
             var edge = tile.edgeRippleAmount;
@@ -339,16 +357,15 @@ public partial class Level
     /// No ripple, no edge ripple and no water scheduled ahead: every fade would
     /// give zero again and nothing would sound, so the ripple update can pass the tile by.
     /// </summary>
-    static bool isStill(Tile tile)
+    static bool isStill(float edge, ReadOnlySpan<float> ripples, ReadOnlySpan<float> ahead)
     {
-        var bits = BitConverter.SingleToInt32Bits(tile.edgeRippleAmount);
-        var ripples = tile.flowRippleAmount;
-        for (var k = 0; k < 6; k++)
+        var bits = BitConverter.SingleToInt32Bits(edge);
+        for (var k = 0; k < ripples.Length; k++)
             bits |= BitConverter.SingleToInt32Bits(ripples[k]);
         if (bits != 0)
             return false;
         for (var k = 0; k < 6; k++)
-            if (tile.flow.Sums(k)[waterFlowFrames - 1] != 0f)
+            if (ahead[k] != 0f)
                 return false;
         return true;
     }

@@ -1,7 +1,7 @@
 namespace Quillmere;
 
 /// <summary>
-/// What the water-group search reads of each valid tile, in one flat array by
+/// What the water step's searches read of each valid tile, in one flat array by
 /// valid-tile index, with each tile's real neighbours as indices (−1 off the
 /// board or on a None cell). The search takes every tile of a pool several
 /// times and looks at six neighbours each time: read from the scattered Tile
@@ -31,6 +31,12 @@ public sealed class WaterCells
     /// <summary>Valid-tile index × 6 + axis: the neighbour's valid-tile index, or −1.</summary>
     public int[] neighbors = [];
 
+    /// <summary>
+    /// Valid-tile index × 6 + axis: the inflow over the steps ahead, as the last water step
+    /// left it for the ripples, which would otherwise reach into every tile's delay lines again.
+    /// </summary>
+    public float[] totalsAhead = [];
+
     /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
     public int[] toVisit = [];
     public int[] taken = [];
@@ -50,6 +56,7 @@ public sealed class WaterCells
         {
             cells = new Cell[count];
             neighbors = new int[count * 6];
+            totalsAhead = new float[count * 6];
             // A tile can be pushed once per neighbour before it is taken.
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];
