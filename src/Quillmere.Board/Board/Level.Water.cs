@@ -26,11 +26,13 @@ public partial class Level
         }
         minUsefulWaterHeight = int.MaxValue;
         consumeScheduledWater();
-        calculateConstantFlowGroups();
+        // From here on the step writes what the searches read to both tiles and cells.
+        waterCells.Load(validTileSpan);
+        markConstantFlowGroups();
         resetAudioFlowInfo();
         handleWaterFill();
         landWaterfalls();
-        drainWaterAndCheckStability();
+        examineWaterGroups();
         fudgeConstantFlowWaterLevel();
         if (stabilized && !host.editorMode && simulationState == SimulationState.water)
         {
@@ -125,8 +127,12 @@ public partial class Level
     /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>
     void landWaterfalls()
     {
-        foreach (var t in validTileSpan)
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var t = tiles[i];
             if (!t.hasWaterfallFlow)
                 continue;
             t.hasWaterfallFlow = false;
@@ -152,6 +158,7 @@ public partial class Level
                         d.AddFlow(landing, k, waterFlowFrames);
                     else
                         d.FillFlow(landing, k, waterFlowFrames);
+                    cells[neighbors[i * 6 + k]].hasWaterFlow = true;
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;

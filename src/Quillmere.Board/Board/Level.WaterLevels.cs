@@ -15,33 +15,55 @@ public partial class Level
     /// <summary>Marks the tiles fed by constant-flow sources: each source's target and the water joined to it.</summary>
     internal void calculateConstantFlowGroups()
     {
-        toVisit.Clear();
-        for (var i = 0; i < springTiles.Count; i++)
+        waterCells.Load(validTileSpan);
+        markConstantFlowGroups();
+    }
+
+    /// <summary><see cref="calculateConstantFlowGroups"/> on the water cells as the step has just loaded them, marking both cells and tiles.</summary>
+    void markConstantFlowGroups()
+    {
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        var toVisit = waterCells.toVisit;
+        var springs = waterCells.springs;
+        foreach (var s in springs)
         {
-            var s = springTiles[i];
+            var flows = tiles[s].constantFlows;
+            var pushed = 0;
             for (var k = 0; k < 6; k++)
             {
-                if (s.constantFlows[k] <= 0f)
+                if (flows[k] <= 0f)
                     continue;
-                s.connectedToConstantFlow = true;
-                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, s.height);
-                var n = realNeighborAt(s, k);
-                if (n != null)
-                    toVisit.Push(n);
+                markConstantFlow(s);
+                var n = neighbors[s * 6 + k];
+                if (n >= 0)
+                    toVisit[pushed++] = n;
             }
-            while (toVisit.Count > 0)
+            while (pushed > 0)
             {
-                var t = toVisit.Pop();
-                t.connectedToConstantFlow = true;
-                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, t.height);
+                var t = toVisit[--pushed];
+                markConstantFlow(t);
+                var tSurface = cells[t].surface;
                 for (var k = 0; k < 6; k++)
                 {
-                    var n = realNeighborAt(t, k);
-                    if (n != null && !n.connectedToConstantFlow && n.hasWater && surfaceOf(t) >= n.height)
-                        toVisit.Push(n);
+                    var ni = neighbors[t * 6 + k];
+                    if (ni < 0)
+                        continue;
+                    ref var n = ref cells[ni];
+                    if (!n.connectedToConstantFlow && n.hasWater && tSurface >= n.height)
+                        toVisit[pushed++] = ni;
                 }
             }
         }
+    }
+
+    void markConstantFlow(int cell)
+    {
+        ref var c = ref waterCells.cells[cell];
+        c.connectedToConstantFlow = true;
+        validTileSpan[cell].connectedToConstantFlow = true;
+        minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, c.height);
     }
 
     /// <summary>Finds enclosed basins layer by layer (or takes them from the cache) and, in heavy rain, fills them.</summary>
@@ -138,12 +160,17 @@ public partial class Level
 
     void fillBasinsWithRain(float rainLevel)
     {
-        foreach (var tile in validTileSpan)
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var tile = tiles[i];
             if (tile.fillHeight < 1 || tile.waterLevel >= tile.fillHeight - waterThreshold)
                 continue;
             tile.hasWater = true;
             tile.waterLevel = Math.Min(tile.fillHeight - waterThreshold, tile.waterLevel + rainLevel * heavyRainInflow);
+            cells[i].hasWater = true;
+            cells[i].waterLevel = tile.waterLevel;
             if (tile.waterLevel < tile.fillHeight - rainUnsettledDepth)
                 stabilized = false;
         }
@@ -152,8 +179,14 @@ public partial class Level
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
     internal void drainWaterAndCheckStability()
     {
+        waterCells.Load(validTileSpan);
+        examineWaterGroups();
+    }
+
+    /// <summary><see cref="drainWaterAndCheckStability"/> on the water cells, which the step keeps up to date from the moment it loads them.</summary>
+    void examineWaterGroups()
+    {
         var tiles = validTileSpan;
-        waterCells.Load(tiles);
         var cells = waterCells.cells;
         for (var i = 0; i < cells.Length; i++)
         {

@@ -45,6 +45,8 @@ public sealed class WaterCells
     int[] springCells = [];
     int springCount;
 
+    public ReadOnlySpan<int> springs => springCells.AsSpan(0, springCount);
+
     /// <summary>Grid index to valid-tile index; a Tile keeps no index of its own, as one more field slows every stage of the step.</summary>
     int[] cellOfGridIndex = [];
 
@@ -100,9 +102,8 @@ public sealed class WaterCells
             c.visited = false;
             c.springAxes = 0;
         }
-        for (var j = 0; j < springCount; j++)
+        foreach (var i in springs)
         {
-            var i = springCells[j];
             var flows = validTiles[i].constantFlows;
             var axes = 0;
             for (var k = 0; k < 6; k++)
