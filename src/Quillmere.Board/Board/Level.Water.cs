@@ -18,16 +18,8 @@ public partial class Level
         stabilized = !firstStateFrame;
         if (data.weather == LevelData.Weather.HeavyRain && host.currentRainLevel < 0.5f)
             stabilized = false;
-        foreach (var tile in validTileSpan)
-        {
-            tile.visited = false;
-            tile.connectedToConstantFlow = false;
-            tile.draining = false;
-        }
         minUsefulWaterHeight = int.MaxValue;
         consumeScheduledWater();
-        // From here on the step writes what the searches read to both tiles and cells.
-        waterCells.Load(validTileSpan);
         markConstantFlowGroups();
         resetAudioFlowInfo();
         handleWaterFill();
@@ -82,6 +74,10 @@ public partial class Level
     public static float calculateDesiredWaterFlow(float waterLevel, float waterHeight, float neighborWaterHeight) =>
         Math.Min(waterLevel, (waterHeight - neighborWaterHeight) * 0.5f);
 
+    /// <summary>
+    /// Lands this step's inflow and clears the marks of the last step; loads the water cells,
+    /// which from here on the step writes together with the tiles.
+    /// </summary>
     void consumeScheduledWater()
     {
         var totals = waterCells.totalsAhead;
@@ -89,6 +85,9 @@ public partial class Level
         for (var i = 0; i < tiles.Length; i++)
         {
             var t = tiles[i];
+            t.visited = false;
+            t.connectedToConstantFlow = false;
+            t.draining = false;
             t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
             var ahead = totals.AsSpan(i * 6, 6);
             // Only this loop writes the totals, and it leaves a tile without flow nothing ahead.
@@ -121,7 +120,9 @@ public partial class Level
             }
             if (t.waterLevel > 0f)
                 t.hasWater = true;
+            waterCells.LoadCell(i, t);
         }
+        waterCells.LoadSprings(tiles);
     }
 
     /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>

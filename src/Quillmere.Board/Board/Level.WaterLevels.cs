@@ -37,13 +37,18 @@ public partial class Level
                     continue;
                 markConstantFlow(s);
                 var n = neighbors[s * 6 + k];
+                // A source's target is searched from even when an earlier source reached it.
                 if (n >= 0)
+                {
+                    markConstantFlow(n);
                     toVisit[pushed++] = n;
+                }
             }
+            // Marked when pushed, so each tile is searched from once: the marks and the lowest
+            // height come out as a search that marks when it takes would leave them.
             while (pushed > 0)
             {
                 var t = toVisit[--pushed];
-                markConstantFlow(t);
                 var tSurface = cells[t].surface;
                 for (var k = 0; k < 6; k++)
                 {
@@ -52,7 +57,10 @@ public partial class Level
                         continue;
                     ref var n = ref cells[ni];
                     if (!n.connectedToConstantFlow && n.hasWater && tSurface >= n.height)
+                    {
+                        markConstantFlow(ni);
                         toVisit[pushed++] = ni;
+                    }
                 }
             }
         }

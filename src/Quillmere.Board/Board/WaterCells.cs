@@ -88,20 +88,27 @@ public sealed class WaterCells
     /// <summary>Takes the searched fields from the tiles, none visited yet.</summary>
     public void Load(ReadOnlySpan<Tile> validTiles)
     {
-        var cells = this.cells;
         for (var i = 0; i < validTiles.Length; i++)
-        {
-            var t = validTiles[i];
-            ref var c = ref cells[i];
-            c.height = t.height;
-            c.waterLevel = t.waterLevel;
-            c.postInflowLevel = t.postInflowLevel;
-            c.hasWater = t.hasWater;
-            c.hasWaterFlow = t.hasWaterFlow;
-            c.connectedToConstantFlow = t.connectedToConstantFlow;
-            c.visited = false;
-            c.springAxes = 0;
-        }
+            LoadCell(i, validTiles[i]);
+        LoadSprings(validTiles);
+    }
+
+    /// <summary>Takes one tile's searched fields, not visited yet; <see cref="LoadSprings"/> adds the springs' axes.</summary>
+    public void LoadCell(int i, Tile t)
+    {
+        ref var c = ref cells[i];
+        c.height = t.height;
+        c.waterLevel = t.waterLevel;
+        c.postInflowLevel = t.postInflowLevel;
+        c.hasWater = t.hasWater;
+        c.hasWaterFlow = t.hasWaterFlow;
+        c.connectedToConstantFlow = t.connectedToConstantFlow;
+        c.visited = false;
+        c.springAxes = 0;
+    }
+
+    public void LoadSprings(ReadOnlySpan<Tile> validTiles)
+    {
         foreach (var i in springs)
         {
             var flows = validTiles[i].constantFlows;
