@@ -131,15 +131,18 @@ public partial class Level
         var tiles = validTileSpan;
         var cells = waterCells.cells;
         var neighbors = waterCells.neighbors;
+        Span<int> lasts = stackalloc int[6];
+        Span<float> fallingAhead = stackalloc float[6];
         for (var i = 0; i < tiles.Length; i++)
         {
             var t = tiles[i];
             if (!t.hasWaterfallFlow)
                 continue;
             t.hasWaterfallFlow = false;
-            var largest = 0f;
+            // An axis's sum reads only its own line: the sources pour first, then all six lines sum at once.
             for (var k = 0; k < 6; k++)
             {
+                lasts[k] = -1;
                 if (!t.hasWaterfall[k])
                     continue;
                 if (t.constantFlows[k] > 0f)
@@ -149,9 +152,17 @@ public partial class Level
                     else
                         t.FillWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
                 }
-                var d = neighborAt(t, k);
-                if (d == null)
+                var n = neighborAt(t, k);
+                if (n != null)
+                    lasts[k] = getWaterfallFlowFrames(t, n, 0);
+            }
+            var largest = 0f;
+            t.flow.SumWaterfallsAhead(lasts, fallingAhead, ref largest);
+            for (var k = 0; k < 6; k++)
+            {
+                if (lasts[k] < 0)
                     continue;
+                var d = neighborAt(t, k)!;
                 var landing = t.flow.Waterfall(k)[0];
                 if (d.type != Tile.Type.None && landing > 0f)
                 {
@@ -163,7 +174,7 @@ public partial class Level
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
-                var falling = t.flow.SumWaterfallAhead(k, getWaterfallFlowFrames(t, d, 0), ref largest);
+                var falling = fallingAhead[k];
                 if (falling > 0f)
                 {
                     t.hasWaterfall[k] = true;
