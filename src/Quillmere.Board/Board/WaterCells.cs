@@ -3,10 +3,11 @@ namespace Quillmere;
 /// <summary>
 /// What the water step's searches read of each valid tile, in one flat array by
 /// valid-tile index, with each tile's real neighbours as indices (−1 off the
-/// board or on a None cell). The search takes every tile of a pool several
+/// board or on a None cell). The pool search takes every tile of a pool several
 /// times and looks at six neighbours each time: read from the scattered Tile
 /// objects, it spent most of its time waiting on memory. The Tile fields stay
-/// the truth: the step loads these before the search and writes back both.
+/// the truth: the step's inflow pass loads the cells, and from there until the
+/// searches end the step writes what they read to both.
 /// </summary>
 public sealed class WaterCells
 {
