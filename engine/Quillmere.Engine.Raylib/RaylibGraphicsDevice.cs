@@ -374,7 +374,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         if (mesh.vertexCount > ushort.MaxValue + 1)
             throw new InvalidOperationException($"Mesh {mesh.name} has {mesh.vertexCount} vertices; at most {ushort.MaxValue + 1} can be drawn with 16-bit indices.");
         var mask = presentMask(mesh);
-        var reuse = gpu.vao != 0 && gpu.vertexCount == mesh.vertexCount && gpu.indexCount == mesh.indexData.Length && gpu.presentMask == mask;
+        var reuse = gpu.vao != 0 && gpu.vertexCount == mesh.vertexCount && gpu.indexCapacity == mesh.indexData.Length && gpu.presentMask == mask;
         if (!reuse)
         {
             freeMesh(gpu);
@@ -397,20 +397,21 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         if ((mask & (1 << objectDataInput)) != 0)
             fixed (Vector4* p = mesh.objectData)
                 buffer(gpu, objectDataInput, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
-        var indexCount = mesh.indexData.Length;
-        if (indexScratch.Length < indexCount)
-            indexScratch = new ushort[Math.Max(indexCount, indexScratch.Length * 2)];
-        for (var i = 0; i < indexCount; i++)
-            indexScratch[i] = (ushort)mesh.indexData[i];
+        var indexCapacity = mesh.indexData.Length;
+        if (indexScratch.Length < indexCapacity)
+            indexScratch = new ushort[Math.Max(indexCapacity, indexScratch.Length * 2)];
+        var indexCount = DrawnTriangles.Pack(mesh.indexData, indexScratch);
         fixed (ushort* p = indexScratch)
         {
+            // The buffer keeps the room of every index, so that the drawn count may change without a new buffer.
             if (reuse && indexCount > 0)
                 Rlgl.UpdateVertexBufferElements(gpu.indexBuffer, p, indexCount * sizeof(ushort), 0);
-            else if (!reuse && indexCount > 0)
-                gpu.indexBuffer = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), dynamic);
+            else if (!reuse && indexCapacity > 0)
+                gpu.indexBuffer = Rlgl.LoadVertexBufferElement(p, indexCapacity * sizeof(ushort), dynamic);
         }
         Rlgl.DisableVertexArray();
         gpu.vertexCount = mesh.vertexCount;
+        gpu.indexCapacity = indexCapacity;
         gpu.indexCount = indexCount;
         gpu.presentMask = mask;
         gpu.version = mesh.version;

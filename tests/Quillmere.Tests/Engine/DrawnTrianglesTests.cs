@@ -1,0 +1,27 @@
+using Quillmere.Engine;
+
+namespace Quillmere.Tests.Engine;
+
+public sealed class DrawnTrianglesTests
+{
+    [Fact]
+    public void TrianglesThatRepeatAVertexAreLeftOutAndTheRestKeepTheirOrderAndWinding()
+    {
+        int[] indices = [0, 1, 2, 3, 3, 4, 5, 6, 5, 7, 7, 7, 2, 1, 0, 8, 9, 8];
+        var packed = new ushort[indices.Length];
+
+        var count = DrawnTriangles.Pack(indices, packed);
+
+        Assert.Equal(6, count);
+        Assert.Equal(new ushort[] { 0, 1, 2, 2, 1, 0 }, packed[..count]);
+    }
+
+    [Fact]
+    public void AFoldedTailOfZerosDrawsNothing()
+    {
+        var packed = new ushort[12];
+
+        Assert.Equal(3, DrawnTriangles.Pack([4, 5, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0], packed));
+        Assert.Equal(0, DrawnTriangles.Pack(new int[9], packed));
+    }
+}
