@@ -380,27 +380,29 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
             freeMesh(gpu);
             gpu.vao = Rlgl.LoadVertexArray();
         }
-        Rlgl.EnableVertexArray(gpu.vao);
-        var dynamic = mesh.isDynamic;
-        fixed (Vector3* p = mesh.positionData)
-            buffer(gpu, positionInput, p, mesh.vertexCount * 3 * floatSize, 3, reuse, dynamic);
-        if ((mask & (1 << normalInput)) != 0)
-            fixed (Vector3* p = mesh.normalData)
-                buffer(gpu, normalInput, p, mesh.vertexCount * 3 * floatSize, 3, reuse, dynamic);
-        if ((mask & (1 << colorInput)) != 0)
-            fixed (Color* p = mesh.colorData)
-                buffer(gpu, colorInput, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
-        for (var c = 0; c < Mesh.uvChannelCount; c++)
-            if ((mask & (1 << (firstTexCoordInput + c))) != 0)
-                fixed (Vector4* p = mesh.uvData[c])
-                    buffer(gpu, firstTexCoordInput + c, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
-        if ((mask & (1 << objectDataInput)) != 0)
-            fixed (Vector4* p = mesh.objectData)
-                buffer(gpu, objectDataInput, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
         var indexCapacity = mesh.indexData.Length;
         if (indexScratch.Length < indexCapacity)
             indexScratch = new ushort[Math.Max(indexCapacity, indexScratch.Length * 2)];
-        var indexCount = DrawnTriangles.Pack(mesh.indexData, indexScratch);
+        var indexCount = DrawnTriangles.Pack(mesh.indexData, indexScratch, out var verticesReached);
+        // A new buffer takes every vertex; an update only those the triangles reach (a merged chunk's tail is never read).
+        var uploaded = reuse ? verticesReached : mesh.vertexCount;
+        Rlgl.EnableVertexArray(gpu.vao);
+        var dynamic = mesh.isDynamic;
+        fixed (Vector3* p = mesh.positionData)
+            buffer(gpu, positionInput, p, uploaded * 3 * floatSize, 3, reuse, dynamic);
+        if ((mask & (1 << normalInput)) != 0)
+            fixed (Vector3* p = mesh.normalData)
+                buffer(gpu, normalInput, p, uploaded * 3 * floatSize, 3, reuse, dynamic);
+        if ((mask & (1 << colorInput)) != 0)
+            fixed (Color* p = mesh.colorData)
+                buffer(gpu, colorInput, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
+        for (var c = 0; c < Mesh.uvChannelCount; c++)
+            if ((mask & (1 << (firstTexCoordInput + c))) != 0)
+                fixed (Vector4* p = mesh.uvData[c])
+                    buffer(gpu, firstTexCoordInput + c, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
+        if ((mask & (1 << objectDataInput)) != 0)
+            fixed (Vector4* p = mesh.objectData)
+                buffer(gpu, objectDataInput, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
         fixed (ushort* p = indexScratch)
         {
             // The buffer keeps the room of every index, so that the drawn count may change without a new buffer.
@@ -437,7 +439,8 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
     {
         if (reuse)
         {
-            Rlgl.UpdateVertexBuffer(gpu.buffers[input], data, bytes, 0);
+            if (bytes > 0)
+                Rlgl.UpdateVertexBuffer(gpu.buffers[input], data, bytes, 0);
             return;
         }
         gpu.buffers[input] = Rlgl.LoadVertexBuffer(data, bytes, dynamic);

@@ -10,10 +10,12 @@ public sealed class DrawnTrianglesTests
         int[] indices = [0, 1, 2, 3, 3, 4, 5, 6, 5, 7, 7, 7, 2, 1, 0, 8, 9, 8];
         var packed = new ushort[indices.Length];
 
-        var count = DrawnTriangles.Pack(indices, packed);
+        var count = DrawnTriangles.Pack(indices, packed, out var reached);
 
         Assert.Equal(6, count);
         Assert.Equal(new ushort[] { 0, 1, 2, 2, 1, 0 }, packed[..count]);
+        // Vertices 3 to 9 belong only to the triangles left out.
+        Assert.Equal(3, reached);
     }
 
     [Fact]
@@ -21,7 +23,9 @@ public sealed class DrawnTrianglesTests
     {
         var packed = new ushort[12];
 
-        Assert.Equal(3, DrawnTriangles.Pack([4, 5, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0], packed));
-        Assert.Equal(0, DrawnTriangles.Pack(new int[9], packed));
+        Assert.Equal(3, DrawnTriangles.Pack([4, 5, 6, 0, 0, 0, 0, 0, 0, 0, 0, 0], packed, out var reached));
+        Assert.Equal(7, reached);
+        Assert.Equal(0, DrawnTriangles.Pack(new int[9], packed, out reached));
+        Assert.Equal(0, reached);
     }
 }
