@@ -42,9 +42,13 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
 
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the rasteriser this frame, every instance counted: under a software renderer the drawing thread sets up each one.</summary>
+    public int trianglesDrawn { get; private set; }
+
     public void BeginFrame()
     {
         drawCalls = 0;
+        trianglesDrawn = 0;
         // Anything raylib has queued goes out before our own drawing changes its state.
         Rlgl.DrawRenderBatchActive();
     }
@@ -134,6 +138,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         Rlgl.DrawVertexArrayElements(0, gpu.indexCount, null);
         Rlgl.DisableVertexArray();
         drawCalls++;
+        trianglesDrawn += gpu.indexCount / 3;
     }
 
     public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Vector4> objectData, Material material, ShaderPass pass)
@@ -163,6 +168,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
             bindInput(gpu, objectDataInput, 4);
         Rlgl.DisableVertexArray();
         drawCalls++;
+        trianglesDrawn += count * gpu.indexCount / 3;
     }
 
     public void Release(Texture texture)

@@ -73,7 +73,8 @@ internal sealed class RenderBatcher
             member.Detach();
             return;
         }
-        var group = groupFor(material, renderer.gameObject.layer);
+        var layer = renderer.gameObject.layer;
+        var group = member.group is { } known && known.material == material && known.layer == layer ? known : groupFor(material, layer);
         if (member.group != group || member.mesh != mesh || member.meshVersion != mesh.version || member.filterVersion != filter!.version
             || member.rendererVersion != renderer.version || member.transformVersion != renderer.transform.version)
         {
