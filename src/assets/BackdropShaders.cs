@@ -7,17 +7,21 @@ namespace Quillmere;
 /// sky gradient ("_SkyTop", "_SkyHorizon") by its alpha, and wholly into it towards the bottom of
 /// the view, where the pillars' feet fade too. Stars: soft points that twinkle over "_Time" and
 /// fade as the sky brightens. Cloud: the puff texture "_MainTex" tinted by object data (rgba).
+/// Mist: the sky gradient itself, "_Alpha" opaque, over the whole backdrop and its clouds.
 /// </summary>
 public static class BackdropShaders
 {
     public const string hazeName = "Quillmere/BackdropHaze";
     public const string starsName = "Quillmere/BackdropStars";
     public const string cloudName = "Quillmere/BackdropCloud";
+    public const string mistName = "Quillmere/BackdropMist";
 
     /// <summary>After the sky, before the board; the clouds after the solid backdrop they drift in front of.</summary>
     public const int hazeQueue = 1500;
     public const int starsQueue = 1400;
     public const int cloudQueue = 1600;
+    /// <summary>Over the backdrop and the clouds, under the board.</summary>
+    public const int mistQueue = 1700;
 
     static readonly Dictionary<string, string> backdropTags = new() { [PillarShaders.renderTypeTag] = "Background" };
 
@@ -29,6 +33,9 @@ public static class BackdropShaders
 
     public static Shader Cloud() => Shader.Find(cloudName) ?? new Shader(cloudName, cloudQueue,
         new SubShader(backdropTags, new ShaderPass(vertex, header + cloud) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
+
+    public static Shader Mist() => Shader.Find(mistName) ?? new Shader(mistName, mistQueue,
+        new SubShader(backdropTags, new ShaderPass(vertex, header + mist) { blend = BlendMode.Alpha, zWrite = false, zTest = false, cull = CullMode.Off }));
 
     const string vertex = """
         #version 330
@@ -99,6 +106,15 @@ public static class BackdropShaders
             float puff = texture(_MainTex, uv).a;
             vec3 color = mix(objectData.rgb, vec3(1.0), 0.3);
             finalColor = vec4(color, puff * objectData.a * 0.85);
+        }
+        """;
+
+    // The very colour the stone's fog and the hills' haze fade into, so that all three meet without a seam.
+    const string mist = """
+        uniform float _Alpha;
+        void main()
+        {
+            finalColor = vec4(skyBehind(), clamp(_Alpha, 0.0, 1.0));
         }
         """;
 }

@@ -62,6 +62,24 @@ static class LevelSelectTemplate
             content = content,
             group = mapObject.AddComponent<CanvasGroup>(),
         });
+        if (TarnwellCamera.Instance is { } gameCamera)
+            buildMist(scene, gameCamera.camera);
+    }
+
+    /// <summary>A plane across the whole view, halfway into it; drawn without depth, its place only keeps it in view.</summary>
+    static void buildMist(Scene scene, Camera camera)
+    {
+        const float reach = 1000f;
+        var mistObject = new GameObject(scene, "Map Mist", camera.transform);
+        mistObject.transform.localPosition = new Vector3(0f, 0f, camera.farClipPlane * 0.5f);
+        var mesh = new Mesh { name = "Map mist" };
+        mesh.SetVertices([new Vector3(-reach, -reach, 0f), new Vector3(reach, -reach, 0f), new Vector3(reach, reach, 0f), new Vector3(-reach, reach, 0f)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        mistObject.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = mistObject.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material(BackdropShaders.Mist()) { name = "Map mist" };
+        renderer.enabled = false;
+        mistObject.AddComponent(new MapMist { mist = renderer });
     }
 
     /// <summary>The HUD's level label, at the top between the corner controls.</summary>

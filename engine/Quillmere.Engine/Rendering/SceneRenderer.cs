@@ -154,9 +154,11 @@ public sealed class SceneRenderer
         if (string.IsNullOrEmpty(tag))
             return replacement.passes;
         var value = material.shader.subShaders[0].GetTag(tag);
-        foreach (var subShader in replacement.subShaders)
-            if (subShader.GetTag(tag) == value)
-                return subShader.passes;
+        // Indexed: a foreach over the interface would box an enumerator for every batch of every shadow refresh.
+        var subShaders = replacement.subShaders;
+        for (var i = 0; i < subShaders.Count; i++)
+            if (subShaders[i].GetTag(tag) == value)
+                return subShaders[i].passes;
         return null;
     }
 

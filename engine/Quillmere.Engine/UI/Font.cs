@@ -13,7 +13,7 @@ namespace Quillmere.Engine;
 public sealed class Font
 {
     /// <summary>Where the game ships its font, under the application folder.</summary>
-    public const string defaultFontPath = "content/fonts/DejaVuSans.ttf";
+    public const string defaultFontPath = "content/fonts/DejaVuSans.subset.ttf";
     const int keptAtlases = 6;
 
     static readonly (int first, int last)[] baseRanges =

@@ -39,39 +39,60 @@ public static class LevelThumbnail
     /// Rows from the top, three bytes a pixel: each pixel takes the cell whose centre is nearest, as
     /// the hex grid tiles the plane.
     /// </summary>
-    public static byte[] Pixels(LevelData level)
+    public static byte[] Pixels(LevelData level) => Pixels(level, size, 1);
+
+    /// <summary>
+    /// The picture at any size, each pixel the average of samplesAcross² points, so that drawn as
+    /// large as it is shown, its cells' edges stay smooth.
+    /// </summary>
+    public static byte[] Pixels(LevelData level, int pixelSize, int samplesAcross)
     {
-        var pixels = new byte[size * size * 3];
+        var pixels = new byte[pixelSize * pixelSize * 3];
         var centre = level.gridSize / 2;
         var cells = level.tiles.Where(t => t.type != Tile.Type.None)
             .Select(t => (tile: t, at: Level.offsetToWorldPos(new IntVector2(t.coordinate.x - centre, t.coordinate.y - centre))))
-            .ToList();
-        var inradius = Level.tileDistance / 2f;
-        for (var py = 0; py < size; py++)
+            .Select(c => (c.tile, at: new Vector2(c.at.X, c.at.Z)))
+            .ToArray();
+        var samples = samplesAcross * samplesAcross;
+        for (var py = 0; py < pixelSize; py++)
         {
-            for (var px = 0; px < size; px++)
+            for (var px = 0; px < pixelSize; px++)
             {
-                var world = new Vector2((px + 0.5f) / size - 0.5f, (py + 0.5f) / size - 0.5f) * span;
-                var colour = sky;
-                var best = float.MaxValue;
-                foreach (var (tile, at) in cells)
+                var sum = Vector3.Zero;
+                for (var sy = 0; sy < samplesAcross; sy++)
                 {
-                    var distance = Vector2.Distance(world, new Vector2(at.X, at.Z));
-                    if (distance < best)
+                    for (var sx = 0; sx < samplesAcross; sx++)
                     {
-                        best = distance;
-                        colour = cellColour(tile, distance / inradius);
+                        var x = (px + (sx + 0.5f) / samplesAcross) / pixelSize - 0.5f;
+                        var y = (py + (sy + 0.5f) / samplesAcross) / pixelSize - 0.5f;
+                        sum += colourAt(cells, new Vector2(x, y) * span);
                     }
                 }
-                if (best > inradius / MathF.Cos(MathF.PI / 6f))
-                    colour = sky;
-                var i = (py * size + px) * 3;
+                var colour = sum / samples;
+                var i = (py * pixelSize + px) * 3;
                 pixels[i] = toByte(colour.X);
                 pixels[i + 1] = toByte(colour.Y);
                 pixels[i + 2] = toByte(colour.Z);
             }
         }
         return pixels;
+    }
+
+    static Vector3 colourAt((Tile tile, Vector2 at)[] cells, Vector2 world)
+    {
+        var inradius = Level.tileDistance / 2f;
+        var colour = sky;
+        var best = float.MaxValue;
+        foreach (var (tile, at) in cells)
+        {
+            var distance = Vector2.Distance(world, at);
+            if (distance < best)
+            {
+                best = distance;
+                colour = cellColour(tile, distance / inradius);
+            }
+        }
+        return best > inradius / MathF.Cos(MathF.PI / 6f) ? sky : colour;
     }
 
     /// <param name="edge">Distance from the cell's centre, 1 at the middle of its sides.</param>

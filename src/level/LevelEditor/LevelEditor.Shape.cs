@@ -166,20 +166,16 @@ public sealed partial class LevelEditor
         amountMoved = moved;
     }
 
-    /// <summary>Each pillar the right drag passes is emptied and marked once; all of them go when the button is let go.</summary>
+    /// <summary>Each pillar the right drag passes is emptied and marked once (it shows as a ghost); all of them go when the button is let go.</summary>
     void erase()
     {
         UpdateEditorRaycastInfo();
         if (editRaycastHit && toErase.Add(clickedPillar!))
         {
+            if (selectionMarker != null)
+                eraseMarks.Mark(clickedPillar!, clickedTile!.height, selectionMarker);
             clickedTile!.type = Tile.Type.None;
             clickedTile.height = 0;
-            if (selectionMarker != null)
-            {
-                clickedPillar!.top.sharedMaterial = selectionMarker.top.sharedMaterial;
-                foreach (var side in clickedPillar.sides)
-                    side.sharedMaterial = selectionMarker.sides.sharedMaterial;
-            }
         }
         if (Input.GetMouseButton(1))
             return;
@@ -190,6 +186,7 @@ public sealed partial class LevelEditor
             pillar.Destroy();
         }
         toErase.Clear();
+        eraseMarks.ReleaseAll();
         level.GroundChanged();
     }
 }

@@ -64,6 +64,7 @@ public sealed partial class LevelEditor : Component
     public List<Tile> clickedHeightGroup = [];
     public bool editGroup;
     public readonly HashSet<HexPillar> toErase = [];
+    public readonly EraseMarks eraseMarks = new();
     public IntVector2 amountMoved;
 
     /// <summary>The board being edited this frame.</summary>
@@ -79,6 +80,9 @@ public sealed partial class LevelEditor : Component
     Ray pointerRay;
 
     protected override void Awake() => Instance = this;
+
+    // The ghosts of an erase drag ease even on frames the tools skip (the pointer over the panel).
+    protected override void LateUpdate() => eraseMarks.Update(Time.deltaTime);
 
     protected override void OnDestroy()
     {
@@ -216,6 +220,7 @@ public sealed partial class LevelEditor : Component
         history.EndStroke(level.data);
         manipulateState = ManipulateState.None;
         toErase.Clear();
+        eraseMarks.ReleaseAll();
         if (history.Pop() is not { } earlier)
             return;
         level.data = earlier;

@@ -31,7 +31,7 @@ public sealed class LevelListItem : Component, IPointerClickHandler
         level = data;
         parentList = list;
         label.text = data.name;
-        thumbnail.Show(data, LevelStoreActions.Instance!.store.folder);
+        thumbnail.Show(data);
     }
 
     public void OnHandlePressed()

@@ -4,26 +4,36 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// A level entry's picture: the level's stored thumbnail, or, where it has none or the level file
-/// is newer than it, the level drawn afresh by <see cref="LevelThumbnail"/>. Made on a worker, so
-/// opening the lists never waits; a click on it is a click on the entry.
+/// A level entry's picture, drawn from the level on a worker at the size it is shown in pixels,
+/// so that it stays crisp at every window size and opening the lists never waits; drawn again
+/// when the window's scale changes, the old picture shown until the new one is ready. A click on
+/// it is a click on the entry.
 /// </summary>
 public sealed class LevelListThumbnail : Component, IPointerClickHandler
 {
-    /// <summary>Each level's picture is made once, however often the lists are rebuilt.</summary>
-    static readonly ConditionalWeakTable<LevelData, Task<Texture2D>> pictures = [];
+    /// <summary>Points averaged across each pixel, along each side, for smooth cell edges.</summary>
+    public const int samplesAcross = 3;
+    const int smallestSize = 16;
+    const int largestSize = 512;
+
+    /// <summary>Each level's picture at its last size is made once, however often the lists are rebuilt.</summary>
+    static readonly ConditionalWeakTable<LevelData, Picture> pictures = [];
 
     public LevelListItem parent = null!;
     public RawImage image = null!;
 
-    Task<Texture2D>? pending;
+    LevelData? level;
+    Picture? pending;
+    int shownSize;
     float alpha;
     float velocity;
 
-    /// <summary>Shows the level's picture; levelsFolder is where its file and thumbnails/ lie.</summary>
-    public void Show(LevelData level, string levelsFolder)
+    /// <summary>Shows the level's picture, fading in once it is drawn.</summary>
+    public void Show(LevelData level)
     {
-        pending = pictures.GetValue(level, level => Task.Run(() => stored(level, levelsFolder) ?? draw(level)));
+        this.level = level;
+        pending = null;
+        shownSize = 0;
         image.texture = null;
         alpha = 0f;
         image.color = new Color(1f, 1f, 1f, 0f);
@@ -31,12 +41,35 @@ public sealed class LevelListThumbnail : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData eventData) => parent.OnClicked();
 
+    /// <summary>The picture's side in screen pixels, as the canvas draws it now.</summary>
+    public int pixelSize
+    {
+        get
+        {
+            var scale = GetComponentInParent<Canvas>()?.scaleFactor ?? 1f;
+            var shown = (int)MathF.Ceiling(image.rectTransform.canvasRect.height * scale);
+            return Math.Clamp(shown, smallestSize, largestSize);
+        }
+    }
+
     protected override void Update()
     {
-        if (pending is { IsCompleted: true } done)
+        if (level == null)
+            return;
+        var size = pixelSize;
+        if (size != shownSize)
+        {
+            shownSize = size;
+            pending = PictureOf(level, size);
+        }
+        if (pending is { task.IsCompleted: true } done)
         {
             pending = null;
-            image.texture = done.GetAwaiter().GetResult();
+            var drawn = done.task.GetAwaiter().GetResult();
+            // The picture at the old size is this entry's alone: the list shows each level once.
+            if (image.texture is { } old && old != drawn)
+                Graphics.device?.Release(old);
+            image.texture = drawn;
         }
         if (image.texture == null || alpha >= 1f)
             return;
@@ -44,28 +77,22 @@ public sealed class LevelListThumbnail : Component, IPointerClickHandler
         image.color = new Color(1f, 1f, 1f, alpha > 0.995f ? 1f : alpha);
     }
 
-    /// <summary>The stored picture, unless it is missing, older than the level's file, or unreadable.</summary>
-    internal static Texture2D? stored(LevelData level, string levelsFolder)
+    /// <summary>The level's picture at a size: the one made already, or one started on a worker.</summary>
+    internal static Picture PictureOf(LevelData level, int size)
     {
-        var picture = LevelThumbnail.PathOf(levelsFolder, level.name);
-        var file = Path.Combine(levelsFolder, level.name + LevelFile.extension);
-        try
+        lock (pictures)
         {
-            if (!File.Exists(picture) || File.GetLastWriteTimeUtc(picture) < File.GetLastWriteTimeUtc(file))
-                return null;
-            return PngDecoder.Load(picture);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Warning($"{picture}: the level's picture cannot be read ({error.Message}); it is drawn afresh.");
-            return null;
+            if (pictures.TryGetValue(level, out var made) && made.size == size)
+                return made;
+            var picture = new Picture(size, Task.Run(() => draw(level, size)));
+            pictures.AddOrUpdate(level, picture);
+            return picture;
         }
     }
 
-    internal static Texture2D draw(LevelData level)
+    internal static Texture2D draw(LevelData level, int size)
     {
-        const int size = LevelThumbnail.size;
-        var rgb = LevelThumbnail.Pixels(level);
+        var rgb = LevelThumbnail.Pixels(level, size, samplesAcross);
         var texture = new Texture2D(size, size) { name = "Thumbnail " + level.name };
         // The picture's rows run from the top; the texture's from the bottom.
         for (var y = 0; y < size; y++)
@@ -79,4 +106,6 @@ public sealed class LevelListThumbnail : Component, IPointerClickHandler
         texture.Apply();
         return texture;
     }
+
+    internal sealed record Picture(int size, Task<Texture2D> task);
 }

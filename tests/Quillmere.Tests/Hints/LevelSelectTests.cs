@@ -8,6 +8,7 @@ public class LevelSelectTests
 {
     static LevelSelect map => LevelSelect.Instance!;
     static TarnwellCamera camera => TarnwellCamera.Instance!;
+    static MapMist mist => camera.camera.GetComponentInChildren<MapMist>()!;
 
     static FlowFixture tenLevels() =>
         new([.. Enumerable.Range(0, 9).Select(i => FlowLevels.OneFall($"level-{i}")), FlowLevels.Ending()]);
@@ -42,9 +43,13 @@ public class LevelSelectTests
     {
         using var flow = tenLevels();
         flow.StoreProgress("CurrentLevel:5\nlevel-0:1\nlevel-1:1\nlevel-2:2\nlevel-3:1\nlevel-4:1\n");
-        flow.Play(steps(["next\nsettle", .. openMap(), "key Up\nwait 1\nkey Up\nwait 60",
+        flow.Play(steps(["next\nsettle", .. openMap(),
+            check(() => Assert.Equal((0f, false), (mist.amount, mist.mist.enabled))),
+            "key Up\nwait 1\nkey Up\nwait 60",
             check(() =>
             {
+                // Two levels away the backdrop is lost in the mist the board's columns wear.
+                Assert.Equal((1f, true), (mist.amount, mist.mist.enabled));
                 Assert.Equal((7, 3), (map.maxIndexUnlocked, map.selectedIndex));
                 Assert.Equal(2 * LevelSelect.levelSpacing, camera.yOffset, 0.01f);
                 // The level played when the map opened keeps its ring while the map shows another.
@@ -52,7 +57,13 @@ public class LevelSelectTests
                 Assert.Equal([1f, 0f], new[] { map.nodes[5], map.nodes[3] }.Select(node => MathF.Round(node.previousRing.color.a, 2)));
             }),
             "key Escape\nwait 2",
-            check(() => Assert.Equal((false, false, 0f), (map.showing, FlowFixture.manager.paused, camera.yOffset)))]));
+            check(() =>
+            {
+                Assert.Equal((false, false, 0f), (map.showing, FlowFixture.manager.paused, camera.yOffset));
+                Assert.InRange(mist.amount, 0.01f, 0.99f);
+            }),
+            "wait 60",
+            check(() => Assert.Equal((0f, false), (mist.amount, mist.mist.enabled)))]));
         Assert.Null(flow.failure);
     }
 

@@ -46,5 +46,24 @@ public class ShippedTablesTests
         }
     }
 
+    // Raylib warns of a glyph taller than the size asked for; the game's own font once had one (a capital J with circumflex).
+    [Fact]
+    public void No_shipped_font_draws_a_glyph_taller_than_its_size()
+    {
+        var backend = new RaylibFontBackend();
+        var files = library.languages.Select(fontPath).Append(Path.Combine(AppContext.BaseDirectory, Font.defaultFontPath)).Distinct();
+        // Latin with its supplements, Greek and Cyrillic (every atlas holds them), punctuation, arrows and shapes.
+        int[] codepoints = [.. Enumerable.Range(0x20, 0x530 - 0x20), .. Enumerable.Range(0x2000, 0x70), .. Enumerable.Range(0x2190, 0x25FF - 0x2190)];
+        foreach (var file in files)
+        {
+            var bytes = File.ReadAllBytes(file);
+            foreach (var size in new[] { 14, 20, 24, 30, 40, 56 })
+            {
+                var tall = backend.Rasterize(bytes, size, codepoints).Where(g => g.height > size).Select(g => $"U+{g.codepoint:X4}");
+                Assert.True(!tall.Any(), $"{Path.GetFileName(file)} at {size} px: {string.Join(" ", tall)}");
+            }
+        }
+    }
+
     static string fontPath(LanguageData table) => Path.Combine(AppContext.BaseDirectory, LanguageLibrary.fontsFolder, table.fontFile);
 }

@@ -87,20 +87,32 @@ public class LevelListTests
     }
 
     [Fact]
-    public void An_entry_shows_the_stored_picture_unless_its_level_is_newer_and_both_pictures_agree()
+    public void An_entry_draws_its_picture_at_the_size_it_is_shown_and_again_when_the_window_grows()
     {
-        using var flow = Flow.FlowFixture.Standard();
-        var level = LevelFile.Load(Path.Combine(flow.levelsFolder, "two-falls.json"));
-        var picture = LevelThumbnail.PathOf(flow.levelsFolder, level.name);
-        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
-        File.WriteAllBytes(picture, LevelThumbnail.Render(level));
+        using var editor = new EditorFilesFixture();
+        var thumbnail = EditorFilesFixture.entries(Assigned)[0].thumbnail;
+        void drawn()
+        {
+            editor.Frames(1);
+            LevelListThumbnail.PictureOf(thumbnail.parent.level, thumbnail.pixelSize).task.Wait();
+            editor.Frames(1);
+        }
+        drawn();
+        var small = thumbnail.pixelSize;
+        Assert.Equal(small, thumbnail.image.texture!.width);
 
-        var stored = LevelListThumbnail.stored(level, flow.levelsFolder);
-        Assert.NotNull(stored);
-        Assert.True(stored.GetPixels().SequenceEqual(LevelListThumbnail.draw(level).GetPixels()));
+        Quillmere.Engine.Screen.SetResolution(Quillmere.Engine.Screen.width * 3 / 2, Quillmere.Engine.Screen.height * 3 / 2, false);
+        drawn();
+        Assert.True(thumbnail.pixelSize > small);
+        Assert.Equal(thumbnail.pixelSize, thumbnail.image.texture!.width);
+    }
 
-        File.SetLastWriteTimeUtc(picture, File.GetLastWriteTimeUtc(Path.Combine(flow.levelsFolder, "two-falls.json")).AddMinutes(-1));
-        Assert.Null(LevelListThumbnail.stored(level, flow.levelsFolder));
+    [Fact]
+    public void A_picture_drawn_larger_blends_its_cell_edges_where_one_sample_a_pixel_steps()
+    {
+        var level = LevelFile.Load(Path.Combine(Flow.FlowFixture.Standard().levelsFolder, "two-falls.json"));
+        static int blends(byte[] rgb) => Enumerable.Range(0, rgb.Length / 3).Select(i => (rgb[3 * i], rgb[3 * i + 1], rgb[3 * i + 2])).Distinct().Count();
+        Assert.True(blends(LevelThumbnail.Pixels(level, 96, LevelListThumbnail.samplesAcross)) > 2 * blends(LevelThumbnail.Pixels(level, 96, 1)));
     }
 
     [Theory]

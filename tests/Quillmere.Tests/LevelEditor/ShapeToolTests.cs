@@ -144,7 +144,13 @@ public class ShapeToolTests
                 Assert.Equal((Tile.Type.None, 0), (board.getTile(centre).type, board.getTile(centre).height));
                 Assert.Equal(Tile.Type.None, board.getTile(other).type);
                 Assert.Equal(61, EditorFixture.Pillars());
+                // Marked pillars stand as ghosts, not as gaps: the stone gives way to the mark, which eases in.
+                Assert.False(((HexPillar)board.hexPillars[board.arrayIndex(centre)]!).top.enabled);
+                Assert.Equal(2, EditorFixture.editor.eraseMarks.visibleCount);
+                Assert.All(EditorFixture.editor.eraseMarks.fades, fade => Assert.InRange(fade, 0.01f, 0.99f));
             })
+            .Then("wait 30")
+            .Do(() => Assert.All(EditorFixture.editor.eraseMarks.fades, fade => Assert.Equal(1f, fade)))
             .Release(button: 1)
             .Do(() =>
             {
@@ -152,7 +158,10 @@ public class ShapeToolTests
                 Assert.Equal(59, EditorFixture.Pillars());
                 Assert.Null(board.hexPillars[board.arrayIndex(centre)]);
                 Assert.Equal(59, board.validTiles.Count);
+                Assert.All(EditorFixture.editor.eraseMarks.fades, fade => Assert.InRange(fade, 0.01f, 0.99f));
             })
+            .Then("wait 30")
+            .Do(() => Assert.Equal(0, EditorFixture.editor.eraseMarks.visibleCount))
             .Play();
     }
 }
