@@ -1,7 +1,10 @@
 namespace Quillmere;
 
-/// <summary>A read-only view of one of a tile's delay lines: slot i is i steps ahead of the current one.</summary>
-public readonly struct DelayLine(float[] values, int lineStart, int ringStart, int length)
+/// <summary>
+/// A read-only view of one of a tile's delay lines: slot i is i steps ahead of the current one.
+/// Consecutive slots lie stride values apart.
+/// </summary>
+public readonly struct DelayLine(float[] values, int lineStart, int ringStart, int length, int stride)
 {
     public int Length => length;
 
@@ -10,7 +13,7 @@ public readonly struct DelayLine(float[] values, int lineStart, int ringStart, i
         get
         {
             var j = ringStart + i;
-            return values[lineStart + (j < length ? j : j - length)];
+            return values[lineStart + (j < length ? j : j - length) * stride];
         }
     }
 
@@ -19,8 +22,8 @@ public readonly struct DelayLine(float[] values, int lineStart, int ringStart, i
     {
         get
         {
-            foreach (var value in values.AsSpan(lineStart, length))
-                if (BitConverter.SingleToInt32Bits(value) != 0)
+            for (var i = 0; i < length; i++)
+                if (BitConverter.SingleToInt32Bits(values[lineStart + i * stride]) != 0)
                     return false;
             return true;
         }

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Quillmere;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Quillmere;
 /// the running sums of the inflow ahead, all in one flat array. All six lines
 /// of a kind advance together, so each kind keeps a single ring start: twelve
 /// ring objects and their nested arrays per tile cost the step more in pointer
-/// chasing than the water work itself.
+/// chasing than the water work itself. The waterfall lines lie slot by slot, the
+/// six axes side by side, so that the step sums all six at once.
 /// </summary>
 public sealed class FlowLines
 {
@@ -25,12 +28,15 @@ public sealed class FlowLines
     /// </summary>
     int waterfallReach = -1;
 
-    public DelayLine Inflow(int axis) => new(values, axis * inflowLength, inflowStart, inflowLength);
+    public DelayLine Inflow(int axis) => new(values, axis * inflowLength, inflowStart, inflowLength, 1);
 
-    public DelayLine Waterfall(int axis) => new(values, waterfallBase + axis * waterfallLength, waterfallStart, waterfallLength);
+    public DelayLine Waterfall(int axis) => new(values, waterfallBase + axis, waterfallStart, waterfallLength, 6);
 
     /// <summary>The running totals of the inflow ahead on an axis, as the last step left them.</summary>
     public Span<float> Sums(int axis) => values.AsSpan(sumsBase + axis * sumsLength, sumsLength);
+
+    /// <summary>An axis's last running total: all the inflow over the steps ahead.</summary>
+    public float TotalAhead(int axis) => values[sumsBase + axis * sumsLength + sumsLength - 1];
 
     int inflowSlot(int axis, int i)
     {
@@ -41,7 +47,7 @@ public sealed class FlowLines
     int waterfallSlot(int axis, int i)
     {
         var j = waterfallStart + i;
-        return waterfallBase + axis * waterfallLength + (j < waterfallLength ? j : j - waterfallLength);
+        return waterfallBase + (j < waterfallLength ? j : j - waterfallLength) * 6 + axis;
     }
 
     public void AddInflow(int axis, int delay, float flow) => values[inflowSlot(axis, delay)] += flow;
@@ -67,11 +73,7 @@ public sealed class FlowLines
             values[axis * inflowLength + inflowStart] = 0f;
     }
 
-    public void ClearArrivingWaterfalls()
-    {
-        for (var axis = 0; axis < 6; axis++)
-            values[waterfallBase + axis * waterfallLength + waterfallStart] = 0f;
-    }
+    public void ClearArrivingWaterfalls() => values.AsSpan(waterfallBase + waterfallStart * 6, 6).Clear();
 
     /// <summary>Slot i+1 becomes slot i on every inflow line; the old slot 0 becomes the last, unchanged.</summary>
     public void AdvanceInflow() => inflowStart = inflowStart + 1 < inflowLength ? inflowStart + 1 : 0;
@@ -79,8 +81,8 @@ public sealed class FlowLines
     public void AdvanceWaterfalls()
     {
         var wrapsAround = false;
-        for (var axis = 0; axis < 6; axis++)
-            wrapsAround |= values[waterfallBase + axis * waterfallLength + waterfallStart] != 0f;
+        foreach (var value in values.AsSpan(waterfallBase + waterfallStart * 6, 6))
+            wrapsAround |= value != 0f;
         waterfallReach = wrapsAround ? waterfallLength - 1 : Math.Max(waterfallReach - 1, -1);
         waterfallStart = waterfallStart + 1 < waterfallLength ? waterfallStart + 1 : 0;
     }
@@ -102,35 +104,42 @@ public sealed class FlowLines
     }
 
     /// <summary>
-    /// Adds an axis's waterfall slots 0 to last in slot order, as a loop over the
-    /// slots would (so the sum rounds the same), and raises largest to the biggest
-    /// of them. For water, which is never negative nor NaN, a plain comparison
-    /// picks the same largest as Math.Max, without its care for signed zeros.
+    /// Adds each axis's waterfall slots 0 to lasts[axis] (none where it is negative) in slot
+    /// order into sums, each axis on its own lane: every lane rounds as a loop over its slots
+    /// would, and the six no longer wait on one another. The slots past an axis's last add
+    /// zero, which changes no sum of water (never negative, nor −0 after a +0 start). Raises
+    /// largest to the biggest slot added: for water, which is never NaN, the processor's own
+    /// maximum picks the same value, a −0 at most where a +0 would do, which no comparison sees.
     /// </summary>
-    public float SumWaterfallAhead(int axis, int last, ref float largest)
+    public void SumWaterfallsAhead(ReadOnlySpan<int> lasts, Span<float> sums, ref float largest)
     {
-        var count = Math.Min(last, waterfallReach) + 1;
-        if (count <= 0)
-            return 0f;
-        var line = values.AsSpan(waterfallBase + axis * waterfallLength, waterfallLength);
-        var sum = 0f;
-        // Kept in a register: through the reference, every slot would wait on a store and a load.
-        var highest = largest;
-        var untilWrap = Math.Min(count, waterfallLength - waterfallStart);
-        foreach (var value in line.Slice(waterfallStart, untilWrap))
+        var reach = waterfallReach;
+        var counts = Vector256.Create(
+            Math.Min(lasts[0], reach) + 1, Math.Min(lasts[1], reach) + 1, Math.Min(lasts[2], reach) + 1,
+            Math.Min(lasts[3], reach) + 1, Math.Min(lasts[4], reach) + 1, Math.Min(lasts[5], reach) + 1, 0, 0);
+        var count = 0;
+        for (var k = 0; k < 6; k++)
+            count = Math.Max(count, counts[k]);
+        var total = Vector256<float>.Zero;
+        var highest = Vector256<float>.Zero;
+        var slot = waterfallStart;
+        for (var j = 0; j < count; j++)
         {
-            sum += value;
-            if (value > highest)
-                highest = value;
+            // Eight values from the slot's six: the two past them belong to no lane that counts.
+            var slotValues = Vector256.Create<float>(values.AsSpan(waterfallBase + slot * 6, 8));
+            var taken = Vector256.GreaterThan(counts, Vector256.Create(j)).AsSingle() & slotValues;
+            total += taken;
+            highest = Vector256.MaxNative(highest, taken);
+            slot = slot + 1 < waterfallLength ? slot + 1 : 0;
         }
-        foreach (var value in line[..(count - untilWrap)])
+        var high = largest;
+        for (var k = 0; k < 6; k++)
         {
-            sum += value;
-            if (value > highest)
-                highest = value;
+            sums[k] = total[k];
+            if (highest[k] > high)
+                high = highest[k];
         }
-        largest = highest;
-        return sum;
+        largest = high;
     }
 
     /// <summary>Delays an axis's falling water by the given steps; what falls off the far end is lost.</summary>

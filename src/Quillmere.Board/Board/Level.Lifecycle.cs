@@ -146,7 +146,13 @@ public partial class Level
         if (!host.editorMode)
             SimulateWater();
         if (updatesRipples)
-            UpdateRipples();
+        {
+            // The water step leaves the totals ahead of every tile; frozen water in the editor does not.
+            if (host.editorMode)
+                UpdateRipples();
+            else
+                updateRipplesFromTotals();
+        }
         justChangedState = false;
         switch (simulationState)
         {

@@ -18,19 +18,13 @@ public partial class Level
         stabilized = !firstStateFrame;
         if (data.weather == LevelData.Weather.HeavyRain && host.currentRainLevel < 0.5f)
             stabilized = false;
-        foreach (var tile in validTileSpan)
-        {
-            tile.visited = false;
-            tile.connectedToConstantFlow = false;
-            tile.draining = false;
-        }
         minUsefulWaterHeight = int.MaxValue;
         consumeScheduledWater();
-        calculateConstantFlowGroups();
+        markConstantFlowGroups();
         resetAudioFlowInfo();
         handleWaterFill();
         landWaterfalls();
-        drainWaterAndCheckStability();
+        examineWaterGroups();
         fudgeConstantFlowWaterLevel();
         if (stabilized && !host.editorMode && simulationState == SimulationState.water)
         {
@@ -80,11 +74,24 @@ public partial class Level
     public static float calculateDesiredWaterFlow(float waterLevel, float waterHeight, float neighborWaterHeight) =>
         Math.Min(waterLevel, (waterHeight - neighborWaterHeight) * 0.5f);
 
+    /// <summary>
+    /// Lands this step's inflow and clears the marks of the last step; loads the water cells,
+    /// which from here on the step writes together with the tiles.
+    /// </summary>
     void consumeScheduledWater()
     {
-        foreach (var t in validTileSpan)
+        var totals = waterCells.totalsAhead;
+        var tiles = validTileSpan;
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var t = tiles[i];
+            t.visited = false;
+            t.connectedToConstantFlow = false;
+            t.draining = false;
             t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
+            var ahead = totals.AsSpan(i * 6, 6);
+            // Only this loop writes the totals, and it leaves a tile without flow nothing ahead.
+            ahead.Clear();
             if (t.hasWaterFlow)
             {
                 t.hasWaterFlow = false;
@@ -96,9 +103,12 @@ public partial class Level
                 for (var k = 0; k < 6; k++)
                 {
                     if (!t.hasInflow[k])
+                    {
+                        ahead[k] = lines.TotalAhead(k);
                         continue;
+                    }
                     t.hasInflow[k] = false;
-                    var running = lines.RunningSums(k);
+                    var running = ahead[k] = lines.RunningSums(k);
                     if (running != 0f)
                     {
                         t.hasInflow[k] = true;
@@ -110,20 +120,29 @@ public partial class Level
             }
             if (t.waterLevel > 0f)
                 t.hasWater = true;
+            waterCells.LoadCell(i, t);
         }
+        waterCells.LoadSprings(tiles);
     }
 
     /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>
     void landWaterfalls()
     {
-        foreach (var t in validTileSpan)
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        Span<int> lasts = stackalloc int[6];
+        Span<float> fallingAhead = stackalloc float[6];
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var t = tiles[i];
             if (!t.hasWaterfallFlow)
                 continue;
             t.hasWaterfallFlow = false;
-            var largest = 0f;
+            // An axis's sum reads only its own line: the sources pour first, then all six lines sum at once.
             for (var k = 0; k < 6; k++)
             {
+                lasts[k] = -1;
                 if (!t.hasWaterfall[k])
                     continue;
                 if (t.constantFlows[k] > 0f)
@@ -133,9 +152,17 @@ public partial class Level
                     else
                         t.FillWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
                 }
-                var d = neighborAt(t, k);
-                if (d == null)
+                var n = neighborAt(t, k);
+                if (n != null)
+                    lasts[k] = getWaterfallFlowFrames(t, n, 0);
+            }
+            var largest = 0f;
+            t.flow.SumWaterfallsAhead(lasts, fallingAhead, ref largest);
+            for (var k = 0; k < 6; k++)
+            {
+                if (lasts[k] < 0)
                     continue;
+                var d = neighborAt(t, k)!;
                 var landing = t.flow.Waterfall(k)[0];
                 if (d.type != Tile.Type.None && landing > 0f)
                 {
@@ -143,10 +170,11 @@ public partial class Level
                         d.AddFlow(landing, k, waterFlowFrames);
                     else
                         d.FillFlow(landing, k, waterFlowFrames);
+                    cells[neighbors[i * 6 + k]].hasWaterFlow = true;
                     addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
                 }
                 t.hasWaterfall[k] = false;
-                var falling = t.flow.SumWaterfallAhead(k, getWaterfallFlowFrames(t, d, 0), ref largest);
+                var falling = fallingAhead[k];
                 if (falling > 0f)
                 {
                     t.hasWaterfall[k] = true;

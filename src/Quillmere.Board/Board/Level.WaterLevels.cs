@@ -15,33 +15,63 @@ public partial class Level
     /// <summary>Marks the tiles fed by constant-flow sources: each source's target and the water joined to it.</summary>
     internal void calculateConstantFlowGroups()
     {
-        toVisit.Clear();
-        for (var i = 0; i < springTiles.Count; i++)
+        waterCells.Load(validTileSpan);
+        markConstantFlowGroups();
+    }
+
+    /// <summary><see cref="calculateConstantFlowGroups"/> on the water cells as the step has just loaded them, marking both cells and tiles.</summary>
+    void markConstantFlowGroups()
+    {
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        var toVisit = waterCells.toVisit;
+        var springs = waterCells.springs;
+        foreach (var s in springs)
         {
-            var s = springTiles[i];
+            var flows = tiles[s].constantFlows;
+            var pushed = 0;
             for (var k = 0; k < 6; k++)
             {
-                if (s.constantFlows[k] <= 0f)
+                if (flows[k] <= 0f)
                     continue;
-                s.connectedToConstantFlow = true;
-                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, s.height);
-                var n = realNeighborAt(s, k);
-                if (n != null)
-                    toVisit.Push(n);
+                markConstantFlow(s);
+                var n = neighbors[s * 6 + k];
+                // A source's target is searched from even when an earlier source reached it.
+                if (n >= 0)
+                {
+                    markConstantFlow(n);
+                    toVisit[pushed++] = n;
+                }
             }
-            while (toVisit.Count > 0)
+            // Marked when pushed, so each tile is searched from once: the marks and the lowest
+            // height come out as a search that marks when it takes would leave them.
+            while (pushed > 0)
             {
-                var t = toVisit.Pop();
-                t.connectedToConstantFlow = true;
-                minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, t.height);
+                var t = toVisit[--pushed];
+                var tSurface = cells[t].surface;
                 for (var k = 0; k < 6; k++)
                 {
-                    var n = realNeighborAt(t, k);
-                    if (n != null && !n.connectedToConstantFlow && n.hasWater && surfaceOf(t) >= n.height)
-                        toVisit.Push(n);
+                    var ni = neighbors[t * 6 + k];
+                    if (ni < 0)
+                        continue;
+                    ref var n = ref cells[ni];
+                    if (!n.connectedToConstantFlow && n.hasWater && tSurface >= n.height)
+                    {
+                        markConstantFlow(ni);
+                        toVisit[pushed++] = ni;
+                    }
                 }
             }
         }
+    }
+
+    void markConstantFlow(int cell)
+    {
+        ref var c = ref waterCells.cells[cell];
+        c.connectedToConstantFlow = true;
+        validTileSpan[cell].connectedToConstantFlow = true;
+        minUsefulWaterHeight = Math.Min(minUsefulWaterHeight, c.height);
     }
 
     /// <summary>Finds enclosed basins layer by layer (or takes them from the cache) and, in heavy rain, fills them.</summary>
@@ -138,12 +168,17 @@ public partial class Level
 
     void fillBasinsWithRain(float rainLevel)
     {
-        foreach (var tile in validTileSpan)
+        var tiles = validTileSpan;
+        var cells = waterCells.cells;
+        for (var i = 0; i < tiles.Length; i++)
         {
+            var tile = tiles[i];
             if (tile.fillHeight < 1 || tile.waterLevel >= tile.fillHeight - waterThreshold)
                 continue;
             tile.hasWater = true;
             tile.waterLevel = Math.Min(tile.fillHeight - waterThreshold, tile.waterLevel + rainLevel * heavyRainInflow);
+            cells[i].hasWater = true;
+            cells[i].waterLevel = tile.waterLevel;
             if (tile.waterLevel < tile.fillHeight - rainUnsettledDepth)
                 stabilized = false;
         }
@@ -152,8 +187,14 @@ public partial class Level
     /// <summary>Lets pools that stand above their top ground drain over their edges, and judges them settled or not.</summary>
     internal void drainWaterAndCheckStability()
     {
+        waterCells.Load(validTileSpan);
+        examineWaterGroups();
+    }
+
+    /// <summary><see cref="drainWaterAndCheckStability"/> on the water cells, which the step keeps up to date from the moment it loads them.</summary>
+    void examineWaterGroups()
+    {
         var tiles = validTileSpan;
-        waterCells.Load(tiles);
         var cells = waterCells.cells;
         for (var i = 0; i < cells.Length; i++)
         {
@@ -306,24 +347,42 @@ public partial class Level
     /// <summary>Ripples jump up with the flow and fade slowly; they also feed the water sound.</summary>
     public void UpdateRipples()
     {
-        foreach (var tile in validTileSpan)
-        {
-            if (isStill(tile))
-                continue;
-            var strongest = 0f;
+        var tiles = validTileSpan;
+        var totals = waterCells.totalsAhead;
+        for (var i = 0; i < tiles.Length; i++)
             for (var k = 0; k < 6; k++)
+                totals[i * 6 + k] = tiles[i].flow.TotalAhead(k);
+        updateRipplesFromTotals();
+    }
+
+    /// <summary>The ripple update on the totals ahead that the water step has just gathered.</summary>
+    void updateRipplesFromTotals()
+    {
+        var tiles = validTileSpan;
+        var totals = waterCells.totalsAhead;
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            var tile = tiles[i];
+            var ahead = totals.AsSpan(i * 6, 6);
+            // Fixed-length views lift the per-axis bounds checks.
+            var ripples = tile.flowRippleAmount.AsSpan(0, 6);
+            if (isStill(tile.edgeRippleAmount, ripples, ahead))
+                continue;
+            var boosted = tile.connectedToConstantFlow;
+            var strongest = 0f;
+            for (var k = 0; k < ripples.Length; k++)
             {
                 // All the water scheduled over the next ten steps.
-                var flow = tile.flowAccumulators[k][waterFlowFrames - 1];
-                if (tile.connectedToConstantFlow)
+                var flow = ahead[k];
+                if (boosted)
                     flow *= 1.5f;
-                var ripple = tile.flowRippleAmount[k];
+                var ripple = ripples[k];
                 // Fading ripples end on subnormal values, which the lerp works out in integers.
                 if (flow > ripple)
                     ripple = flow;
                 else
                     ripple = SubnormalLerp.Lerp(ripple, flow, rippleFlowLerpOut);
-                tile.flowRippleAmount[k] = ripple;
+                ripples[k] = ripple;
                 strongest = Math.Max(strongest, ripple);
             }
             var edge = tile.edgeRippleAmount;
@@ -339,16 +398,15 @@ public partial class Level
     /// No ripple, no edge ripple and no water scheduled ahead: every fade would
     /// give zero again and nothing would sound, so the ripple update can pass the tile by.
     /// </summary>
-    static bool isStill(Tile tile)
+    static bool isStill(float edge, ReadOnlySpan<float> ripples, ReadOnlySpan<float> ahead)
     {
-        var bits = BitConverter.SingleToInt32Bits(tile.edgeRippleAmount);
-        var ripples = tile.flowRippleAmount;
-        for (var k = 0; k < 6; k++)
+        var bits = BitConverter.SingleToInt32Bits(edge);
+        for (var k = 0; k < ripples.Length; k++)
             bits |= BitConverter.SingleToInt32Bits(ripples[k]);
         if (bits != 0)
             return false;
         for (var k = 0; k < 6; k++)
-            if (tile.flow.Sums(k)[waterFlowFrames - 1] != 0f)
+            if (ahead[k] != 0f)
                 return false;
         return true;
     }

@@ -1,12 +1,13 @@
 namespace Quillmere;
 
 /// <summary>
-/// What the water-group search reads of each valid tile, in one flat array by
+/// What the water step's searches read of each valid tile, in one flat array by
 /// valid-tile index, with each tile's real neighbours as indices (−1 off the
-/// board or on a None cell). The search takes every tile of a pool several
+/// board or on a None cell). The pool search takes every tile of a pool several
 /// times and looks at six neighbours each time: read from the scattered Tile
 /// objects, it spent most of its time waiting on memory. The Tile fields stay
-/// the truth: the step loads these before the search and writes back both.
+/// the truth: the step's inflow pass loads the cells, and from there until the
+/// searches end the step writes what they read to both.
 /// </summary>
 public sealed class WaterCells
 {
@@ -31,6 +32,12 @@ public sealed class WaterCells
     /// <summary>Valid-tile index × 6 + axis: the neighbour's valid-tile index, or −1.</summary>
     public int[] neighbors = [];
 
+    /// <summary>
+    /// Valid-tile index × 6 + axis: the inflow over the steps ahead, as the last water step
+    /// left it for the ripples, which would otherwise reach into every tile's delay lines again.
+    /// </summary>
+    public float[] totalsAhead = [];
+
     /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
     public int[] toVisit = [];
     public int[] taken = [];
@@ -38,6 +45,8 @@ public sealed class WaterCells
     /// <summary>The valid-tile indices of the tiles with a constant flow, the first springCount of them.</summary>
     int[] springCells = [];
     int springCount;
+
+    public ReadOnlySpan<int> springs => springCells.AsSpan(0, springCount);
 
     /// <summary>Grid index to valid-tile index; a Tile keeps no index of its own, as one more field slows every stage of the step.</summary>
     int[] cellOfGridIndex = [];
@@ -50,6 +59,7 @@ public sealed class WaterCells
         {
             cells = new Cell[count];
             neighbors = new int[count * 6];
+            totalsAhead = new float[count * 6];
             // A tile can be pushed once per neighbour before it is taken.
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];
@@ -79,23 +89,29 @@ public sealed class WaterCells
     /// <summary>Takes the searched fields from the tiles, none visited yet.</summary>
     public void Load(ReadOnlySpan<Tile> validTiles)
     {
-        var cells = this.cells;
         for (var i = 0; i < validTiles.Length; i++)
+            LoadCell(i, validTiles[i]);
+        LoadSprings(validTiles);
+    }
+
+    /// <summary>Takes one tile's searched fields, not visited yet; <see cref="LoadSprings"/> adds the springs' axes.</summary>
+    public void LoadCell(int i, Tile t)
+    {
+        ref var c = ref cells[i];
+        c.height = t.height;
+        c.waterLevel = t.waterLevel;
+        c.postInflowLevel = t.postInflowLevel;
+        c.hasWater = t.hasWater;
+        c.hasWaterFlow = t.hasWaterFlow;
+        c.connectedToConstantFlow = t.connectedToConstantFlow;
+        c.visited = false;
+        c.springAxes = 0;
+    }
+
+    public void LoadSprings(ReadOnlySpan<Tile> validTiles)
+    {
+        foreach (var i in springs)
         {
-            var t = validTiles[i];
-            ref var c = ref cells[i];
-            c.height = t.height;
-            c.waterLevel = t.waterLevel;
-            c.postInflowLevel = t.postInflowLevel;
-            c.hasWater = t.hasWater;
-            c.hasWaterFlow = t.hasWaterFlow;
-            c.connectedToConstantFlow = t.connectedToConstantFlow;
-            c.visited = false;
-            c.springAxes = 0;
-        }
-        for (var j = 0; j < springCount; j++)
-        {
-            var i = springCells[j];
             var flows = validTiles[i].constantFlows;
             var axes = 0;
             for (var k = 0; k < 6; k++)

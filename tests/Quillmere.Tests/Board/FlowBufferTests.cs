@@ -67,13 +67,14 @@ public class FlowBufferTests
             lines.AdvanceWaterfalls();
         }
         lines.BackUpWaterfall(4, 2);
-        for (var axis = 0; axis < 6; axis++)
-        {
-            var slots = lines.Waterfall(axis).Slots()[..(last + 1)];
-            var largest = 0f;
-            Assert.Equal(slots.Sum(), lines.SumWaterfallAhead(axis, last, ref largest));
-            Assert.Equal(slots.Max(), largest);
-        }
+        // Axis 1 is left out: it adds nothing, and its water counts for no largest.
+        int[] lasts = [last, -1, last, last, last, last];
+        var sums = new float[6];
+        var largest = 0f;
+        lines.SumWaterfallsAhead(lasts, sums, ref largest);
+        var counted = Enumerable.Range(0, 6).Select(axis => lasts[axis] < 0 ? [] : lines.Waterfall(axis).Slots()[..(last + 1)]).ToArray();
+        Assert.Equal(counted.Select(slots => slots.Sum()), sums);
+        Assert.Equal(counted.Max(slots => slots.DefaultIfEmpty().Max()), largest);
     }
 
     [Fact]
