@@ -19,6 +19,7 @@ sealed class BenchWindow : IDisposable
     readonly DirectoryInfo data;
     readonly Stopwatch clock = new();
     float lastFrame = 1f / 60f;
+    double renderCpu;
 
     /// <summary>Whether there is a display to open a window on; says the benchmark is skipped when not.</summary>
     public static bool Available(string benchmark)
@@ -46,7 +47,12 @@ sealed class BenchWindow : IDisposable
         Screen.display = window;
         session = new GameSession(options, ScriptParser.Parse("next\n", "bench"), window.input, saveScreenshot: null);
         renderer = new SceneRenderer(window.graphics);
-        session.loop.render = () => renderer.Render(session.scene);
+        session.loop.render = () =>
+        {
+            var before = ThreadClock.Milliseconds();
+            renderer.Render(session.scene);
+            renderCpu = ThreadClock.Milliseconds() - before;
+        };
     }
 
     public static List<string> Order() =>
@@ -61,6 +67,7 @@ sealed class BenchWindow : IDisposable
         var threadBefore = ThreadClock.Milliseconds();
         window.BeginFrame();
         var presented = clock.Elapsed.TotalMilliseconds;
+        var presentCpu = ThreadClock.Milliseconds() - threadBefore;
         // Uncapped after the scene has set its own target, so the frames show their cost.
         Application.targetFrameRate = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -70,7 +77,8 @@ sealed class BenchWindow : IDisposable
         window.EndFrame();
         lastFrame = (float)clock.Elapsed.TotalSeconds;
         var period = clock.Elapsed.TotalMilliseconds;
-        return new WindowFrame(period - presented, presented, period, ThreadClock.Milliseconds() - threadBefore, bytes, renderer.drawCalls);
+        return new WindowFrame(period - presented, presented, period, ThreadClock.Milliseconds() - threadBefore, renderCpu, presentCpu, bytes,
+            renderer.drawCalls, window.graphics.trianglesDrawn);
     }
 
     /// <summary>Saves the last frame shown as a PNG when QUILLMERE_BENCH_SCREENSHOTS names a folder, to compare looks between builds.</summary>

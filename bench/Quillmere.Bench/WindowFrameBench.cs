@@ -35,8 +35,11 @@ static class WindowFrameBench
         var gpu = new double[measuredFrames];
         var period = new double[measuredFrames];
         var mainThread = new double[measuredFrames];
+        var renderCpu = new double[measuredFrames];
+        var presentCpu = new double[measuredFrames];
         long allocated = 0;
         var mostDrawCalls = 0;
+        var triangles = 0;
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
             var timed = bench.Frame(frame == 1 ? load : null);
@@ -49,6 +52,9 @@ static class WindowFrameBench
             cpu[i] = timed.cpu;
             period[i] = timed.period;
             mainThread[i] = timed.mainThreadCpu;
+            renderCpu[i] = timed.renderCpu;
+            presentCpu[i] = timed.presentCpu;
+            triangles = timed.triangles;
             allocated += timed.bytes;
         }
         bench.SaveScreenshot($"window {label}");
@@ -58,10 +64,13 @@ static class WindowFrameBench
         Program.Report($"{label} frame cpu median", median(cpu), "ms");
         Program.Report($"{label} frame gpu median", median(gpu), "ms");
         Program.Report($"{label} frame main-thread cpu time median", median(mainThread), "ms");
+        Program.Report($"{label} frame main-thread cpu time drawing the scene median", median(renderCpu), "ms");
+        Program.Report($"{label} frame main-thread cpu time presenting median", median(presentCpu), "ms");
         Program.Report($"{label} fps median", 1000.0 / median(period), "fps");
         Program.Report($"{label} fps slowest tenth", 1000.0 / percentile(period, 0.9), "fps");
         Program.Report($"{label} draw calls", bench.renderer.drawCalls, "calls");
         Program.Report($"{label} draw calls most in a frame", mostDrawCalls, "calls");
+        Program.Report($"{label} triangles drawn", triangles, "triangles");
         Program.Report($"{label} allocation", (double)allocated / measuredFrames, "bytes/frame");
         Program.Report($"{label} rain level", rainLevel, "");
         Program.Report($"{label} watchdog downscaled", watchdog ? 1 : 0, "");

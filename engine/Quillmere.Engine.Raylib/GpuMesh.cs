@@ -9,6 +9,9 @@ internal sealed class GpuMesh
     public readonly uint[] buffers = new uint[attributeCount];
     public uint indexBuffer;
     public int vertexCount;
+    /// <summary>Indices the index buffer has room for: the mesh's own.</summary>
+    public int indexCapacity;
+    /// <summary>Indices drawn: those of the triangles with area.</summary>
     public int indexCount;
     public int version = -1;
     /// <summary>Which of the inputs 0-7 come from a buffer; the others take constant values.</summary>

@@ -42,9 +42,13 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
 
     public int drawCalls { get; private set; }
 
+    /// <summary>Triangles sent to the rasteriser this frame, every instance counted: under a software renderer the drawing thread sets up each one.</summary>
+    public int trianglesDrawn { get; private set; }
+
     public void BeginFrame()
     {
         drawCalls = 0;
+        trianglesDrawn = 0;
         // Anything raylib has queued goes out before our own drawing changes its state.
         Rlgl.DrawRenderBatchActive();
     }
@@ -134,6 +138,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         Rlgl.DrawVertexArrayElements(0, gpu.indexCount, null);
         Rlgl.DisableVertexArray();
         drawCalls++;
+        trianglesDrawn += gpu.indexCount / 3;
     }
 
     public void DrawMeshInstanced(Mesh mesh, ReadOnlySpan<Matrix4x4> localToWorld, ReadOnlySpan<Vector4> objectData, Material material, ShaderPass pass)
@@ -163,6 +168,7 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
             bindInput(gpu, objectDataInput, 4);
         Rlgl.DisableVertexArray();
         drawCalls++;
+        trianglesDrawn += count * gpu.indexCount / 3;
     }
 
     public void Release(Texture texture)
@@ -374,43 +380,46 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         if (mesh.vertexCount > ushort.MaxValue + 1)
             throw new InvalidOperationException($"Mesh {mesh.name} has {mesh.vertexCount} vertices; at most {ushort.MaxValue + 1} can be drawn with 16-bit indices.");
         var mask = presentMask(mesh);
-        var reuse = gpu.vao != 0 && gpu.vertexCount == mesh.vertexCount && gpu.indexCount == mesh.indexData.Length && gpu.presentMask == mask;
+        var reuse = gpu.vao != 0 && gpu.vertexCount == mesh.vertexCount && gpu.indexCapacity == mesh.indexData.Length && gpu.presentMask == mask;
         if (!reuse)
         {
             freeMesh(gpu);
             gpu.vao = Rlgl.LoadVertexArray();
         }
+        var indexCapacity = mesh.indexData.Length;
+        if (indexScratch.Length < indexCapacity)
+            indexScratch = new ushort[Math.Max(indexCapacity, indexScratch.Length * 2)];
+        var indexCount = DrawnTriangles.Pack(mesh.indexData, indexScratch, out var verticesReached);
+        // A new buffer takes every vertex; an update only those the triangles reach (a merged chunk's tail is never read).
+        var uploaded = reuse ? verticesReached : mesh.vertexCount;
         Rlgl.EnableVertexArray(gpu.vao);
         var dynamic = mesh.isDynamic;
         fixed (Vector3* p = mesh.positionData)
-            buffer(gpu, positionInput, p, mesh.vertexCount * 3 * floatSize, 3, reuse, dynamic);
+            buffer(gpu, positionInput, p, uploaded * 3 * floatSize, 3, reuse, dynamic);
         if ((mask & (1 << normalInput)) != 0)
             fixed (Vector3* p = mesh.normalData)
-                buffer(gpu, normalInput, p, mesh.vertexCount * 3 * floatSize, 3, reuse, dynamic);
+                buffer(gpu, normalInput, p, uploaded * 3 * floatSize, 3, reuse, dynamic);
         if ((mask & (1 << colorInput)) != 0)
             fixed (Color* p = mesh.colorData)
-                buffer(gpu, colorInput, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
+                buffer(gpu, colorInput, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
         for (var c = 0; c < Mesh.uvChannelCount; c++)
             if ((mask & (1 << (firstTexCoordInput + c))) != 0)
                 fixed (Vector4* p = mesh.uvData[c])
-                    buffer(gpu, firstTexCoordInput + c, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
+                    buffer(gpu, firstTexCoordInput + c, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
         if ((mask & (1 << objectDataInput)) != 0)
             fixed (Vector4* p = mesh.objectData)
-                buffer(gpu, objectDataInput, p, mesh.vertexCount * 4 * floatSize, 4, reuse, dynamic);
-        var indexCount = mesh.indexData.Length;
-        if (indexScratch.Length < indexCount)
-            indexScratch = new ushort[Math.Max(indexCount, indexScratch.Length * 2)];
-        for (var i = 0; i < indexCount; i++)
-            indexScratch[i] = (ushort)mesh.indexData[i];
+                buffer(gpu, objectDataInput, p, uploaded * 4 * floatSize, 4, reuse, dynamic);
         fixed (ushort* p = indexScratch)
         {
+            // The buffer keeps the room of every index, so that the drawn count may change without a new buffer.
             if (reuse && indexCount > 0)
                 Rlgl.UpdateVertexBufferElements(gpu.indexBuffer, p, indexCount * sizeof(ushort), 0);
-            else if (!reuse && indexCount > 0)
-                gpu.indexBuffer = Rlgl.LoadVertexBufferElement(p, indexCount * sizeof(ushort), dynamic);
+            else if (!reuse && indexCapacity > 0)
+                gpu.indexBuffer = Rlgl.LoadVertexBufferElement(p, indexCapacity * sizeof(ushort), dynamic);
         }
         Rlgl.DisableVertexArray();
         gpu.vertexCount = mesh.vertexCount;
+        gpu.indexCapacity = indexCapacity;
         gpu.indexCount = indexCount;
         gpu.presentMask = mask;
         gpu.version = mesh.version;
@@ -436,7 +445,8 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
     {
         if (reuse)
         {
-            Rlgl.UpdateVertexBuffer(gpu.buffers[input], data, bytes, 0);
+            if (bytes > 0)
+                Rlgl.UpdateVertexBuffer(gpu.buffers[input], data, bytes, 0);
             return;
         }
         gpu.buffers[input] = Rlgl.LoadVertexBuffer(data, bytes, dynamic);

@@ -30,6 +30,8 @@ public sealed partial class HexPillar
     static readonly Color[] topMeshColors = new Color[PillarMeshes.topVertexCount];
     static readonly Vector3[] topMeshNormals = new Vector3[PillarMeshes.topVertexCount];
     static Vector3[] sideMeshVertices = [];
+    static int[] sideMeshTriangles = [];
+    static int[] shownSideTriangles = [];
     static Color[] sidesMeshColors = [];
     static Vector3[] bigMossSideMeshVertices = [];
     static Color[] bigMossSideMeshColors = [];
@@ -91,6 +93,8 @@ public sealed partial class HexPillar
         if (sideMeshVertices.Length == 0)
         {
             sideMeshVertices = sideMesh.vertices.ToArray();
+            sideMeshTriangles = sideMesh.triangles.ToArray();
+            shownSideTriangles = new int[sideMeshTriangles.Length];
             bigMossSideMeshVertices = sideMesh.vertices.ToArray();
             sidesMeshColors = sideMesh.colors.ToArray();
             bigMossSideMeshColors = sideMesh.colors.ToArray();
@@ -131,6 +135,21 @@ public sealed partial class HexPillar
         }
         sideMesh.SetVertices(sideMeshVertices);
         sideMesh.SetColors(sidesMeshColors);
+        sideMesh.SetTriangles(withoutFlatRows(sideMeshVertices));
+    }
+
+    /// <summary>
+    /// The side's triangles, those between two rows at one height made to repeat a vertex: most rows
+    /// of a short side lie on its foot, and a renderer drops such triangles rather than rasterise nothing.
+    /// </summary>
+    static int[] withoutFlatRows(Vector3[] rows)
+    {
+        sideMeshTriangles.CopyTo(shownSideTriangles, 0);
+        const int indicesPerRow = 6;
+        for (var row = 0; row + 1 < maxSideSegments; row++)
+            if (rows[2 * row].Y == rows[2 * row + 2].Y && rows[2 * row + 1].Y == rows[2 * row + 3].Y)
+                Array.Clear(shownSideTriangles, row * indicesPerRow, indicesPerRow);
+        return shownSideTriangles;
     }
 
     /// <summary>A corner level with the side neighbour is half shaded, one below it fully.</summary>

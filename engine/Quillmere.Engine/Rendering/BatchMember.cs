@@ -6,6 +6,7 @@ internal sealed class BatchMember(MeshRenderer renderer)
     public readonly MeshRenderer renderer = renderer;
     public BatchGroup? group;
     public MergedChunk? chunk;
+    public MeshFilter? filter;
     public Mesh? mesh;
     public int meshVersion;
     public int filterVersion = -1;

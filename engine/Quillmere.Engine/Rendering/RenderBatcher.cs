@@ -62,7 +62,10 @@ internal sealed class RenderBatcher
     void update(MeshRenderer renderer, int frame)
     {
         var member = renderer.member ??= new BatchMember(renderer);
-        var filter = renderer.GetComponent<MeshFilter>();
+        // Looked up once: a search of the object's components for each of thousands of renderers every frame adds up.
+        if (member.filter is not { destroyed: false })
+            member.filter = renderer.GetComponent<MeshFilter>();
+        var filter = member.filter;
         var mesh = filter?.sharedMesh;
         var material = renderer.sharedMaterial;
         if (mesh == null || material == null || mesh.vertexCount == 0)
@@ -70,7 +73,8 @@ internal sealed class RenderBatcher
             member.Detach();
             return;
         }
-        var group = groupFor(material, renderer.gameObject.layer);
+        var layer = renderer.gameObject.layer;
+        var group = member.group is { } known && known.material == material && known.layer == layer ? known : groupFor(material, layer);
         if (member.group != group || member.mesh != mesh || member.meshVersion != mesh.version || member.filterVersion != filter!.version
             || member.rendererVersion != renderer.version || member.transformVersion != renderer.transform.version)
         {

@@ -204,6 +204,22 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(2, renderer.drawCalls);
     }
 
+    [Fact]
+    public void ARendererWhoseFilterIsReplacedDrawsTheNewFiltersMesh()
+    {
+        var drawn = addRenderer(new Material(solidShader()), 0);
+        new GameObject(scene, "Camera").AddComponent<Camera>();
+        loop.RunFrame(1f / 60f);
+
+        GameObject.Destroy(drawn.GetComponent<MeshFilter>());
+        loop.RunFrame(1f / 60f);
+        var side = HexPrismMeshBuilder.BuildSide();
+        drawn.gameObject.AddComponent<MeshFilter>().sharedMesh = side;
+        loop.RunFrame(1f / 60f);
+
+        Assert.Same(side, device.lastMesh);
+    }
+
     MeshRenderer addRenderer(Material material, int layer)
     {
         var gameObject = new GameObject(scene, "Renderer") { layer = layer };
@@ -248,6 +264,7 @@ public sealed class SceneRendererTests : IDisposable
         public int instancedDraws;
         public int lastInstanceCount;
         public ShaderPass? lastPass;
+        public Mesh? lastMesh;
         /// <summary>When set: per material colour, the depth of each member of its merged mesh, in the order merged.</summary>
         public Dictionary<Color, List<float>>? mergedFirstDepths;
 
@@ -290,6 +307,7 @@ public sealed class SceneRendererTests : IDisposable
         {
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
+            lastMesh = mesh;
             if (mesh.name.StartsWith("Merged", StringComparison.Ordinal))
             {
                 mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);

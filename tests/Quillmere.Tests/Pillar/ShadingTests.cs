@@ -96,6 +96,32 @@ public sealed class ShadingTests
             Assert.Equal(right[shade], side.colors[2 * row + 1].r, 6);
         }
         Assert.True(pillar.sides[axis].gameObject.activeSelf);
+        assertOnlyStepsHaveTriangles(side, stepRows: 3);
+    }
+
+    [Fact]
+    public void ASideThatGrowsTallerGetsItsTrianglesBack()
+    {
+        var board = new BoardFixture(3, Tile.Type.Rock, 4);
+        board.Set(2, 1, Tile.Type.Rock, 3);
+        var fixture = new PillarFixture(board);
+        var pillar = fixture.Pillar(1, 1);
+        board.Set(2, 1, Tile.Type.Rock, 0);
+        pillar.updateMeshesAndAO();
+
+        // 4 → 0 beside neighbours at 4: rows at 4, 3 (below their tops), 2 and 1 (above the foot, shaded apart) and 0.
+        assertOnlyStepsHaveTriangles(PillarFixture.Side(pillar, 0), stepRows: 4);
+    }
+
+    /// <summary>The first stepRows quads keep the builder's triangles; every quad below, flat on the foot, repeats a vertex in each triangle.</summary>
+    static void assertOnlyStepsHaveTriangles(Quillmere.Engine.Mesh side, int stepRows)
+    {
+        var built = PillarMeshes.BuildSide().triangles.ToArray();
+        var triangles = side.triangles.ToArray();
+        Assert.Equal(built.Length, triangles.Length);
+        Assert.Equal(built[..(6 * stepRows)], triangles[..(6 * stepRows)]);
+        for (var t = 6 * stepRows; t < triangles.Length; t += 3)
+            Assert.True(triangles[t] == triangles[t + 1] || triangles[t + 1] == triangles[t + 2] || triangles[t] == triangles[t + 2], $"triangle {t / 3}");
     }
 
     [Fact]
