@@ -4,9 +4,8 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The last credit, the thanks: its size follows the window's short side, so that it reads alike
-/// in every window shape, and it stands on a soft card, so that the plants behind it never
-/// break its letters.
+/// A credit on a soft card, so that the land, the water and the plants behind it never break its letters.
+/// The last, the thanks, also takes a size that follows the window's short side, so that it reads alike in every window shape.
 /// </summary>
 public sealed class ThanksCard : Component
 {
@@ -19,12 +18,14 @@ public sealed class ThanksCard : Component
     public RectTransform frame = null!;
     public Text text = null!;
     public Image card = null!;
+    /// <summary>False for the credits that keep the size they were made with.</summary>
+    public bool followsShortSide = true;
 
     protected override void LateUpdate()
     {
         var canvas = MathUtils.canvasSize;
-        var size = MathF.Round(shortSideShare * MathF.Min(canvas.X, canvas.Y));
-        if (text.fontSize != size)
+        var size = followsShortSide ? MathF.Round(shortSideShare * MathF.Min(canvas.X, canvas.Y)) : text.fontSize;
+        if (followsShortSide && text.fontSize != size)
         {
             text.fontSize = size;
             // Room for two lines, should a language need them in a narrow window.

@@ -31,7 +31,7 @@ static class CreditsScene
         screens.Add(title.screen);
         foreach (var key in screenKeys)
         {
-            var (screenObject, text) = key == thanksKey ? thanks(scene, root.transform, key) : screen(scene, root.transform, key);
+            var (screenObject, text) = carded(scene, root.transform, key, followsShortSide: key == thanksKey);
             text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
             screens.Add(screenObject);
         }
@@ -117,8 +117,8 @@ static class CreditsScene
         return (screen, ink(screen.gameObject));
     }
 
-    /// <summary>The thanks, on a card of its own over the plants, at a size the card keeps to the window.</summary>
-    static (CreditScreen screen, Text text) thanks(Scene scene, Transform parent, string name)
+    /// <summary>A credit on a card of its own over the land; the thanks at a size the card keeps to the window.</summary>
+    static (CreditScreen screen, Text text) carded(Scene scene, Transform parent, string name, bool followsShortSide)
     {
         var screen = frame(scene, parent, name);
         var cardObject = new GameObject(scene, "Card", screen.transform);
@@ -131,7 +131,7 @@ static class CreditsScene
         var textObject = new GameObject(scene, "Text", screen.transform);
         RectTransform.Of(textObject).Stretch(Vector2.Zero, Vector2.Zero);
         var text = ink(textObject);
-        screen.gameObject.AddComponent(new ThanksCard { frame = RectTransform.Of(screen.gameObject), text = text, card = card });
+        screen.gameObject.AddComponent(new ThanksCard { frame = RectTransform.Of(screen.gameObject), text = text, card = card, followsShortSide = followsShortSide });
         return (screen, text);
     }
 

@@ -50,6 +50,7 @@ public sealed class MainMenu : Component
     float cardShift;
     float cardShiftVelocity;
     float heightVelocity;
+    float widthVelocity;
 
     /// <summary>The panel shown.</summary>
     public GameObject currentPanel => currentMenu switch
@@ -173,8 +174,10 @@ public sealed class MainMenu : Component
         var canvas = MathUtils.canvasSize;
         fitPanel();
         var sideBySide = canvas.X >= sideBySideWidth;
-        // A window too short or too narrow for the tallest panel shrinks the whole card, so that every entry stays on the screen.
-        var scale = MathF.Min(1f, MathF.Min((canvas.Y - margin) / tallestPanel(), (canvas.X - margin) / rect.sizeDelta.X));
+        // A window too short for the tallest panel shrinks the whole card, so that every entry stays on the screen.
+        var heightScale = MathF.Min(1f, (canvas.Y - margin) / tallestPanel());
+        fitWidth((canvas.X - margin) / heightScale);
+        var scale = MathF.Min(heightScale, (canvas.X - margin) / rect.sizeDelta.X);
         transform.localScale = new Vector3(scale, scale, 1f);
         var width = rect.sizeDelta.X * scale;
         var left = sideBySide ? margin : (canvas.X - width) * 0.5f;
@@ -213,6 +216,60 @@ public sealed class MainMenu : Component
         var current = rect.sizeDelta.Y;
         var eased = group.alpha < settled ? height : Mathx.SmoothDamp(current, height, ref heightVelocity, slideTime * 0.5f, float.PositiveInfinity, Time.unscaledDeltaTime);
         rect.sizeDelta = new Vector2(rect.sizeDelta.X, eased);
+    }
+
+    /// <summary>
+    /// A narrow window (a portrait screen at a larger text size) narrows the card down to its widest text
+    /// rather than shrinking it, so that the text keeps the size the player chose; only what still does not fit shrinks.
+    /// </summary>
+    void fitWidth(float room)
+    {
+        var target = MathF.Min(InterfaceLook.cardWidth, MathF.Max(room, neededWidth(currentPanel.transform)));
+        var current = rect.sizeDelta.X;
+        var width = group.alpha < settled ? target : Mathx.SmoothDamp(current, target, ref widthVelocity, slideTime * 0.5f, float.PositiveInfinity, Time.unscaledDeltaTime);
+        rect.sizeDelta = new Vector2(width, rect.sizeDelta.Y);
+        var entryWidth = width - cardRim;
+        foreach (var panel in (ReadOnlySpan<GameObject>)[mainMenu, optionsMenu, moreOptionsMenu, newGameConfirmMenu, languageMenu, keysMenu])
+        {
+            var panelRect = RectTransform.Of(panel);
+            panelRect.sizeDelta = new Vector2(width, panelRect.sizeDelta.Y);
+            setChildWidths(panel.transform, entryWidth);
+        }
+    }
+
+    /// <summary>Canvas units between an entry's edge and the card's, both sides together.</summary>
+    const float cardRim = InterfaceLook.cardWidth - InterfaceLook.entryWidth;
+
+    static void setChildWidths(Transform parent, float width)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i).gameObject;
+            if (child.GetComponent<RectTransform>() is not { } childRect)
+                continue;
+            childRect.sizeDelta = new Vector2(width, childRect.sizeDelta.Y);
+            if (child.GetComponent<MenuColumn>() != null)
+                setChildWidths(child.transform, width);
+        }
+    }
+
+    /// <summary>The card width the panel's widest text needs: an entry's label keeps clear of its rounded ends.</summary>
+    static float neededWidth(Transform panel)
+    {
+        var widest = 0f;
+        for (var i = 0; i < panel.childCount; i++)
+        {
+            var child = panel.GetChild(i).gameObject;
+            if (!child.activeSelf)
+                continue;
+            if (child.GetComponent<Text>() is { } text)
+                widest = MathF.Max(widest, text.preferredWidth + cardRim);
+            else if (child.GetComponent<MenuColumn>() != null)
+                widest = MathF.Max(widest, neededWidth(child.transform));
+            else if (child.GetComponent<Button>() != null && child.transform.childCount > 0 && child.transform.GetChild(0).gameObject.GetComponent<Text>() is { } label)
+                widest = MathF.Max(widest, label.preferredWidth + 2f * InterfaceLook.entryHeight + cardRim);
+        }
+        return widest;
     }
 
     /// <summary>World units that put the board's centre in the middle of the room right of the card.</summary>

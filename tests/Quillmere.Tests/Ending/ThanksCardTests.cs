@@ -6,7 +6,7 @@ namespace Quillmere.Tests.Ending;
 public class ThanksCardTests
 {
     [Fact]
-    public void TheThanksKeepToAShareOfTheWindowsShortSideOnACardBehindTheirLetters()
+    public void TheCreditsStandOnCardsBehindTheirLettersAndTheThanksKeepToAShareOfTheWindowsShortSide()
     {
         using var flow = FlowFixture.Standard();
         var script = EndingFlowTests.intoTheEnding();
@@ -20,12 +20,16 @@ public class ThanksCardTests
                 var thanks = CreditsSequence.Instance!.screens[^1].GetComponent<ThanksCard>()!;
                 var pixels = thanks.text.fontSize * MathUtils.mainCanvas!.scaleFactor;
                 Assert.InRange(pixels, ThanksCard.shortSideShare * Math.Min(width, height) - 1.5f, ThanksCard.shortSideShare * Math.Min(width, height) + 1.5f);
-                // The card is drawn first, round the letters as they are laid out, and within the window.
-                Assert.True(thanks.card.transform.GetSiblingIndex() < thanks.text.transform.GetSiblingIndex());
-                var card = thanks.card.rectTransform.rect;
-                var letters = MathF.Min(thanks.text.preferredWidth, thanks.frame.rect.width);
-                Assert.InRange(card.width, letters + thanks.text.fontSize * 0.5f, MathUtils.canvasSize.X);
-                Assert.True(card.height > thanks.text.lineCountDrawn * thanks.text.fontSize, $"{card.height} for {thanks.text.lineCountDrawn} lines");
+                // Every credit after the title stands on a card, drawn first, round the letters as they are laid out, and within the window.
+                foreach (var screen in CreditsSequence.Instance!.screens[1..])
+                {
+                    var credit = screen.GetComponent<ThanksCard>()!;
+                    Assert.True(credit.card.transform.GetSiblingIndex() < credit.text.transform.GetSiblingIndex());
+                    var card = credit.card.rectTransform.rect;
+                    var letters = MathF.Min(credit.text.preferredWidth, credit.frame.rect.width);
+                    Assert.InRange(card.width, letters + credit.text.fontSize * 0.5f, MathUtils.canvasSize.X);
+                    Assert.True(card.height > credit.text.lineCountDrawn * credit.text.fontSize, $"{card.height} for {credit.text.lineCountDrawn} lines");
+                }
             }));
         }
         var game = flow.Start(script, startLevel: 1);

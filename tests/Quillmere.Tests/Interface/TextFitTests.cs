@@ -66,8 +66,11 @@ public class TextFitTests
         Assert.True(drawnSize >= 18f, $"entries drawn at {drawnSize:0.0} px");
         if (textSize == 0)
             return;
-        // The text grows with the size chosen; a card held to the screen's size grows as far as the screen lets it.
+        // The text grows with the size chosen; a card held to a short screen grows as far as the screen lets it,
+        // and on a narrow one the card narrows rather than shrinking the text back.
         var heldByScreen = menu.transform.localScale.X < 1f;
+        if (width < height)
+            Assert.True(menu.transform.localScale.X > 0.95f, $"the card shrunk to {menu.transform.localScale.X:0.00} on a narrow screen");
         SettingsManager.Instance.SetInt(SettingsManager.SaveKey.TextSize, 0);
         flow.Frames(60);
         var normalSize = entryPixels(menu);
