@@ -19,6 +19,8 @@ sealed class BenchWindow : IDisposable
     readonly DirectoryInfo data;
     readonly Stopwatch clock = new();
     float lastFrame = 1f / 60f;
+    /// <summary>QUILLMERE_BENCH_FIXED_STEP=1: every frame advances exactly 1/60 s, so that two builds' screenshots show the same moment.</summary>
+    readonly bool fixedStep = System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_FIXED_STEP") == "1";
     double renderCpu;
 
     /// <summary>Whether there is a display to open a window on; says the benchmark is skipped when not.</summary>
@@ -72,7 +74,7 @@ sealed class BenchWindow : IDisposable
         Application.targetFrameRate = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
         // Real frame times, as in play, so that the watchdog sees what a player's machine does.
-        session.RunFrame(lastFrame);
+        session.RunFrame(fixedStep ? Time.defaultFixedDeltaTime : lastFrame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         window.EndFrame();
         lastFrame = (float)clock.Elapsed.TotalSeconds;

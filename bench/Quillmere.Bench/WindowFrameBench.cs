@@ -39,6 +39,8 @@ static class WindowFrameBench
         var presentCpu = new double[measuredFrames];
         long allocated = 0;
         var mostDrawCalls = 0;
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var processorTimeBefore = TimeSpan.Zero;
         var triangles = 0;
         for (var frame = 0; frame < settleFrames + measuredFrames; frame++)
         {
@@ -46,6 +48,11 @@ static class WindowFrameBench
             // From the very first frame, while the board's pillars appear and its decals fade in.
             mostDrawCalls = Math.Max(mostDrawCalls, timed.drawCalls);
             var i = frame - settleFrames;
+            if (i == -1)
+            {
+                process.Refresh();
+                processorTimeBefore = process.TotalProcessorTime;
+            }
             if (i < 0)
                 continue;
             gpu[i] = timed.gpu;
@@ -57,6 +64,8 @@ static class WindowFrameBench
             triangles = timed.triangles;
             allocated += timed.bytes;
         }
+        process.Refresh();
+        var processorTime = (process.TotalProcessorTime - processorTimeBefore).TotalMilliseconds / measuredFrames;
         bench.SaveScreenshot($"window {label}");
         label = $"window {label} {bench.width}x{bench.height}";
         var rainLevel = Quillmere.Environment.Instance?.currentRainLevel ?? 0f;
@@ -64,6 +73,8 @@ static class WindowFrameBench
         Program.Report($"{label} frame cpu median", median(cpu), "ms");
         Program.Report($"{label} frame gpu median", median(gpu), "ms");
         Program.Report($"{label} frame main-thread cpu time median", median(mainThread), "ms");
+        // Every thread's work, the software rasteriser's included: steadier than the frame rate on a busy machine.
+        Program.Report($"{label} frame cpu all threads mean", processorTime, "ms");
         Program.Report($"{label} frame main-thread cpu time drawing the scene median", median(renderCpu), "ms");
         Program.Report($"{label} frame main-thread cpu time presenting median", median(presentCpu), "ms");
         Program.Report($"{label} fps median", 1000.0 / median(period), "fps");

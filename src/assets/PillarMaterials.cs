@@ -22,6 +22,12 @@ public sealed class PillarMaterials
     public static readonly Color foam = Color.FromHex("#E9FFF7");
     public static readonly Color sunbeamColor = Color.FromHex("#FFE8A3");
 
+    /// <summary>
+    /// Sides draw after the tops: the tops in front hide much of the sides behind them, which the
+    /// depth test then leaves unshaded, where the other way round would shade them first.
+    /// </summary>
+    const int sideQueue = Shader.defaultRenderQueue + 1;
+
     /// <summary>How strongly the stone's grain varies its colour.</summary>
     const float stoneDetail = 0.16f;
     const float mossDetail = 0.22f;
@@ -61,8 +67,10 @@ public sealed class PillarMaterials
         var stone = PillarShaders.Stone();
         rockMaterial = makeStone(stone, "Rock", rockTop, stoneDetail, false);
         rockSideMaterial = makeStone(stone, "Rock side", rockSide, stoneDetail, false);
+        rockSideMaterial.renderQueue = sideQueue;
         dirtMaterial = makeStone(stone, "Fertile soil", fertileTop, stoneDetail, false, PillarShaders.TopCue.Furrows);
         dirtSideMaterial = makeStone(stone, "Fertile soil side", fertileSide, stoneDetail, false);
+        dirtSideMaterial.renderQueue = sideQueue;
         sunnyRockMaterial = makeStone(stone, "Sunny rock", sunnyRockTop, stoneDetail, false, PillarShaders.TopCue.Stipple);
         mossyRockMaterial = makeStone(stone, "Mossy rock", moss, mossDetail, true);
         sunnyMossyRockMaterial = makeStone(stone, "Sunny mossy rock", sunnyMoss, mossDetail, true, PillarShaders.TopCue.Stipple);
@@ -102,7 +110,9 @@ public sealed class PillarMaterials
     {
         var material = new Material(shader) { name = name, color = color };
         material.SetFloat("_Detail", detail);
-        material.SetFloat(PillarShaders.cueProperty, (float)cue);
+        foreach (var mark in Enum.GetValues<PillarShaders.TopCue>())
+            if (mark != PillarShaders.TopCue.None && cue.HasFlag(mark))
+                material.EnableKeyword(PillarShaders.CueKeyword(mark));
         if (mossy)
             material.EnableKeyword(PillarShaders.mossKeyword);
         return material;

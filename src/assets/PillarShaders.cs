@@ -20,9 +20,6 @@ public static class PillarShaders
 
     /// <summary>The per-pillar wetness, 0..1, read from object data x.</summary>
     public const string wetnessProperty = "_Wetness";
-    /// <summary>The top's pattern marks, bits of <see cref="TopCue"/>.</summary>
-    public const string cueProperty = "_Cue";
-
     /// <summary>Patterns that tell a pillar's top apart without its hue.</summary>
     [Flags]
     public enum TopCue
@@ -34,6 +31,12 @@ public static class PillarShaders
         Stipple = 8,
         Tufts = 16,
     }
+
+    /// <summary>
+    /// The keyword that draws one of the top's pattern marks. Marks are compiled in rather than
+    /// chosen by a uniform because the software rasteriser runs every branch of a shader.
+    /// </summary>
+    public static string CueKeyword(TopCue cue) => "CUE_" + cue.ToString().ToUpperInvariant();
 
     /// <summary>Adds soft clumps to the stone's colour.</summary>
     public const string mossKeyword = "MOSS";
@@ -141,7 +144,6 @@ public static class PillarShaders
         in vec4 clipPosition;
         uniform vec4 _Color;
         uniform float _Detail;
-        uniform float _Cue;
         uniform vec3 viewPosition;
         out vec4 finalColor;
         """ + "\n" + common + "\n" + cues + "\n" + """
@@ -170,7 +172,7 @@ public static class PillarShaders
         """;
 
     /// <summary>
-    /// The marks that tell the tops apart by pattern as well as by hue, one bit of "_Cue" each:
+    /// The marks that tell the tops apart by pattern as well as by hue, one keyword each:
     /// furrows on fertile soil, deep tufts where moss grows on it, a hatch of pale veins on hard rock,
     /// dark cracks on seismic stone and a stipple of light on sunny tops. They lie in world space, so neighbouring tops join up.
     /// </summary>
@@ -182,34 +184,28 @@ public static class PillarShaders
         }
         float topCue(vec2 p, float up)
         {
-            int cue = int(_Cue + 0.5);
-            if (cue == 0 || up < 0.5)
-                return 1.0;
             float shade = 1.0;
-            if ((cue & 1) != 0)
-                shade *= mix(1.06, 0.78, stripes(dot(p, vec2(0.6, 0.8)) * 9.0 + noise(p * 6.0) * 0.5, 0.35));
-            if ((cue & 2) != 0)
-            {
-                float veins = max(1.0 - stripes(dot(p, vec2(0.94, 0.34)) * 5.0, 0.9), 1.0 - stripes(dot(p, vec2(-0.34, 0.94)) * 5.0, 0.9));
-                shade *= 1.0 + 0.55 * veins;
-            }
-            if ((cue & 4) != 0)
-            {
-                float ridge = abs(noise(p * 4.5) * 2.0 - 1.0) + 0.35 * abs(noise(p * 11.0 + 5.0) * 2.0 - 1.0);
-                shade *= mix(0.5, 1.0, smoothstep(0.05, 0.16, ridge));
-            }
-            if ((cue & 16) != 0)
-            {
-                float tufts = noise(p * 16.0) * 0.6 + noise(p * 31.0 + 3.0) * 0.4;
-                shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tufts));
-            }
-            if ((cue & 8) != 0)
-            {
-                vec2 cell = p * 11.0;
-                vec2 spot = fract(cell) - 0.5 + (vec2(hash(floor(cell)), hash(floor(cell) + 7.3)) - 0.5) * 0.4;
-                shade *= 1.0 + 0.3 * (1.0 - smoothstep(0.1, 0.2, length(spot)));
-            }
-            return shade;
+        #ifdef CUE_FURROWS
+            shade *= mix(1.06, 0.78, stripes(dot(p, vec2(0.6, 0.8)) * 9.0 + noise(p * 6.0) * 0.5, 0.35));
+        #endif
+        #ifdef CUE_VEINS
+            float veins = max(1.0 - stripes(dot(p, vec2(0.94, 0.34)) * 5.0, 0.9), 1.0 - stripes(dot(p, vec2(-0.34, 0.94)) * 5.0, 0.9));
+            shade *= 1.0 + 0.55 * veins;
+        #endif
+        #ifdef CUE_CRACKS
+            float ridge = abs(noise(p * 4.5) * 2.0 - 1.0) + 0.35 * abs(noise(p * 11.0 + 5.0) * 2.0 - 1.0);
+            shade *= mix(0.5, 1.0, smoothstep(0.05, 0.16, ridge));
+        #endif
+        #ifdef CUE_TUFTS
+            float tufts = noise(p * 16.0) * 0.6 + noise(p * 31.0 + 3.0) * 0.4;
+            shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tufts));
+        #endif
+        #ifdef CUE_STIPPLE
+            vec2 cell = p * 11.0;
+            vec2 spot = fract(cell) - 0.5 + (vec2(hash(floor(cell)), hash(floor(cell) + 7.3)) - 0.5) * 0.4;
+            shade *= 1.0 + 0.3 * (1.0 - smoothstep(0.1, 0.2, length(spot)));
+        #endif
+            return up < 0.5 ? 1.0 : shade;
         }
         """;
 

@@ -29,10 +29,30 @@ public static class PostProcessingShader
         Graphics.BlitPass(header + shrink),
         Graphics.BlitPass(header + grow),
         Graphics.BlitPass(header + grow),
-        Graphics.BlitPass(header + composite),
+        compositeBlit(""),
         Graphics.BlitPass(header + "#define DITHER\n" + grow),
-        Graphics.BlitPass(header + "#define DITHER\n" + composite),
+        compositeBlit("#define DITHER\n"),
         Graphics.BlitPass(header + motionBlur)));
+
+    static ShaderPass compositeBlit(string defines) =>
+        new(compositeVertex, header + defines + composite) { zTest = false, zWrite = false, cull = CullMode.Off };
+
+    /// <summary>The blit's corners, which also take the tint to display space: once a corner rather than once a pixel.</summary>
+    const string compositeVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 3) in vec4 vertexTexCoord0;
+        uniform vec4 _TintColor;
+        out vec2 uv;
+        flat out vec3 displayTint;
+        void main()
+        {
+            uv = vertexTexCoord0.xy;
+            // The grading values arrive in linear light; the picture is in display space.
+            displayTint = pow(max(_TintColor.rgb, vec3(0.0)), vec3(1.0 / 2.2));
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
 
     const string header = """
         #version 330
@@ -89,15 +109,14 @@ public static class PostProcessingShader
         """;
 
     const string composite = """
+        flat in vec3 displayTint;
         uniform float _BloomIntensity;
-        uniform vec4 _TintColor;
         uniform vec4 _BurnColorTop;
         uniform vec4 _BurnColorBottom;
         void main()
         {
             vec3 c = texture(_MainTex, uv).rgb + texture(_BloomTex, uv).rgb * _BloomIntensity;
-            // The grading values arrive in linear light; the picture is in display space.
-            c *= pow(max(_TintColor.rgb, vec3(0.0)), vec3(1.0 / 2.2));
+            c *= displayTint;
             vec4 burn = mix(_BurnColorBottom, _BurnColorTop, smoothstep(0.15, 0.85, uv.y));
             // Burn arrives inverted (white, no burn, is zero) with its strength as 1 − alpha.
             c *= 1.0 - pow(clamp(burn.rgb, 0.0, 1.0), vec3(1.0 / 2.2)) * (1.0 - burn.a);
