@@ -20,6 +20,8 @@ public sealed class MenuNavigator : Component
     public RectTransform ring = null!;
 
     readonly List<Button> buttons = new(16);
+    /// <summary>The panels that led to the one open, each with its focused entry, so that going back lands on the entry that led on.</summary>
+    readonly List<(GameObject panel, int focus)> trail = new(8);
     GameObject? panel;
     Button? lastHovered;
     int focusIndex;
@@ -36,6 +38,7 @@ public sealed class MenuNavigator : Component
         if (!open)
         {
             panel = null;
+            trail.Clear();
             return;
         }
         var changed = collect(menu.currentPanel);
@@ -51,12 +54,34 @@ public sealed class MenuNavigator : Component
     bool collect(GameObject current)
     {
         var changed = current != panel;
+        var left = panel;
         panel = current;
         buttons.Clear();
         gather(current.transform);
-        if (changed || focusIndex >= buttons.Count)
+        if (changed)
+            focusIndex = openingFocus(left, current);
+        if (focusIndex >= buttons.Count)
             focusIndex = 0;
         return changed;
+    }
+
+    /// <summary>Back on a panel: the entry that led on. On a new one: the entry for the value in use, else the first.</summary>
+    int openingFocus(GameObject? left, GameObject current)
+    {
+        for (var i = trail.Count - 1; i >= 0; i--)
+        {
+            if (trail[i].panel != current)
+                continue;
+            var focus = trail[i].focus;
+            trail.RemoveRange(i, trail.Count - i);
+            return focus;
+        }
+        if (left != null)
+            trail.Add((left, focusIndex));
+        for (var i = 0; i < buttons.Count; i++)
+            if (buttons[i].GetComponent<IMenuChoice>() is { isCurrentChoice: true })
+                return i;
+        return 0;
     }
 
     void gather(Transform node)

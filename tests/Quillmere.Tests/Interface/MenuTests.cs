@@ -90,6 +90,29 @@ public class MenuTests
     }
 
     [Fact]
+    public void Going_back_lands_on_the_entry_that_led_on_and_the_language_list_opens_on_the_language_in_use()
+    {
+        using var flow = onSecondLevel();
+        LanguageData? chosen = null;
+        var code = flow.Play(steps(onBoard + "key Escape\nwait 1\nkey Down\nkey Tab\nkey Enter\nwait 1\nkey Escape\nwait 1",
+            () => Assert.Equal((MainMenu.Menu.Main, "Options"), (menu.currentMenu, focusedName)),
+            () =>
+            {
+                var manager = LocalizationManager.instance!;
+                chosen = manager.languages[^1];
+                manager.SetLanguage(chosen);
+                menu.ShowLanguageMenu();
+            },
+            "wait 1",
+            () => Assert.Same(chosen, navigator.focused?.GetComponent<LanguageMenuItem>()?.language),
+            "key Escape\nwait 1\nkey Escape\nwait 1\nkey Escape\nwait 1\nkey Escape\nwait 90\nkey Escape\nwait 1",
+            // A menu opened afresh starts at the top.
+            () => Assert.Equal((MainMenu.Menu.Main, "Resume"), (menu.currentMenu, focusedName))));
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
     public void Shift_Tab_goes_back_and_the_left_and_right_keys_step_the_window_size()
     {
         using var flow = onSecondLevel();
@@ -160,7 +183,7 @@ public class MenuTests
         using var flow = FlowFixture.Standard();
         flow.StoreProgress("CurrentLevel:1\none-fall:2\n");
         var code = flow.Play(steps(onBoard,
-            () => menu.Show(), () => menu.ShowNewGameConfirm(), "wait 1\nkey Down\nkey Enter\nwait 1",
+            () => menu.Show(), () => menu.ShowMoreOptions(), "wait 1", () => menu.ShowNewGameConfirm(), "wait 1\nkey Down\nkey Enter\nwait 1",
             () => Assert.Equal((MainMenu.Menu.MoreOptions, 1), (menu.currentMenu, LevelManager.Instance!.currentLevelIndex)),
             () => menu.ShowNewGameConfirm(), "wait 1\nkey Enter\nwait 1",
             () => Assert.False(paused),
@@ -198,6 +221,8 @@ public class MenuTests
             wait 1
             key Escape
             wait 1
+            key Down
+            key Down
             key Down
             key Enter
             key Escape
