@@ -34,8 +34,7 @@ public static class PostProcessingShader
         compositeBlit("#define DITHER\n"),
         Graphics.BlitPass(header + motionBlur)));
 
-    static ShaderPass compositeBlit(string defines) =>
-        new(compositeVertex, header + defines + composite) { zTest = false, zWrite = false, cull = CullMode.Off };
+    static ShaderPass compositeBlit(string defines) => Graphics.BlitPass(header + defines + composite, vertexSource: compositeVertex);
 
     /// <summary>The blit's corners, which also take the tint to display space: once a corner rather than once a pixel.</summary>
     const string compositeVertex = """

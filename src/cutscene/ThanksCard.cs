@@ -24,9 +24,11 @@ public sealed class ThanksCard : Component
     protected override void LateUpdate()
     {
         var canvas = MathUtils.canvasSize;
-        var size = followsShortSide ? MathF.Round(shortSideShare * MathF.Min(canvas.X, canvas.Y)) : text.fontSize;
-        if (followsShortSide && text.fontSize != size)
+        var size = text.fontSize;
+        var wanted = MathF.Round(shortSideShare * MathF.Min(canvas.X, canvas.Y));
+        if (followsShortSide && size != wanted)
         {
+            size = wanted;
             text.fontSize = size;
             // Room for two lines, should a language need them in a narrow window.
             frame.sizeDelta = new Vector2(frame.sizeDelta.X, 2.4f * size);

@@ -32,9 +32,9 @@ public static class Graphics
         target.DrawMesh(quad ??= createQuad(), Matrix4x4.Identity, material, material.shader.passes[pass], default);
     }
 
-    /// <summary>A screen-space pass over <see cref="Shader.blitVertexSource"/>: no depth, no culling.</summary>
-    public static ShaderPass BlitPass(string fragmentSource, BlendMode blend = BlendMode.Opaque) =>
-        new(Shader.blitVertexSource, fragmentSource) { blend = blend, zTest = false, zWrite = false, cull = CullMode.Off };
+    /// <summary>A screen-space pass, over <see cref="Shader.blitVertexSource"/> unless given a vertex stage of its own: no depth, no culling.</summary>
+    public static ShaderPass BlitPass(string fragmentSource, BlendMode blend = BlendMode.Opaque, string? vertexSource = null) =>
+        new(vertexSource ?? Shader.blitVertexSource, fragmentSource) { blend = blend, zTest = false, zWrite = false, cull = CullMode.Off };
 
     /// <summary>Draws one mesh now into the current target with the camera last set.</summary>
     public static void DrawMeshNow(Mesh mesh, Matrix4x4 localToWorld, Material material, int pass = 0) =>
