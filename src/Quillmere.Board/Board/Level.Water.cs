@@ -89,8 +89,8 @@ public partial class Level
             t.connectedToConstantFlow = false;
             t.draining = false;
             t.postInflowLevel = t.oldWaterLevel = t.waterLevel;
-            var ahead = totals.AsSpan(i * 6, 6);
-            // Only this loop writes the totals, and it leaves a tile without flow nothing ahead.
+            var ahead = totals.AsSpan(i * WaterCells.laneStride, 6);
+            // Only this loop and the public ripple update write the totals, and they leave a tile without flow nothing ahead.
             ahead.Clear();
             if (t.hasWaterFlow)
             {

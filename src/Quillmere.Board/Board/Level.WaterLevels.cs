@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Quillmere;
 
@@ -351,64 +352,66 @@ public partial class Level
         var totals = waterCells.totalsAhead;
         for (var i = 0; i < tiles.Length; i++)
             for (var k = 0; k < 6; k++)
-                totals[i * 6 + k] = tiles[i].flow.TotalAhead(k);
+                totals[i * WaterCells.laneStride + k] = tiles[i].flow.TotalAhead(k);
+        waterCells.LoadRipples(tiles);
         updateRipplesFromTotals();
     }
 
-    /// <summary>The ripple update on the totals ahead that the water step has just gathered.</summary>
+    /// <summary>
+    /// The ripple update on the totals ahead that the water step has just gathered and the
+    /// ripples as the water cells hold them, a tile's six axes on the lanes of one vector.
+    /// </summary>
     void updateRipplesFromTotals()
     {
         var tiles = validTileSpan;
         var totals = waterCells.totalsAhead;
+        var ripples = waterCells.ripples;
+        var flowLanes = Vector256.Create(-1, -1, -1, -1, -1, -1, 0, 0).AsSingle();
         for (var i = 0; i < tiles.Length; i++)
         {
-            var tile = tiles[i];
-            var ahead = totals.AsSpan(i * 6, 6);
-            // Fixed-length views lift the per-axis bounds checks.
-            var ripples = tile.flowRippleAmount.AsSpan(0, 6);
-            if (isStill(tile.edgeRippleAmount, ripples, ahead))
+            var lanes = ripples.AsSpan(i * WaterCells.laneStride, WaterCells.laneStride);
+            var held = Vector256.Create<float>(lanes);
+            // All the water scheduled over the next ten steps; the lanes past the axes hold zero.
+            var ahead = Vector256.Create<float>(totals.AsSpan(i * WaterCells.laneStride, WaterCells.laneStride));
+            if (isStill(held, ahead))
                 continue;
-            var boosted = tile.connectedToConstantFlow;
-            var strongest = 0f;
-            for (var k = 0; k < ripples.Length; k++)
-            {
-                // All the water scheduled over the next ten steps.
-                var flow = ahead[k];
-                if (boosted)
-                    flow *= 1.5f;
-                var ripple = ripples[k];
-                // Fading ripples end on subnormal values, which the lerp works out in integers.
-                if (flow > ripple)
-                    ripple = flow;
-                else
-                    ripple = SubnormalLerp.Lerp(ripple, flow, rippleFlowLerpOut);
-                ripples[k] = ripple;
-                strongest = Math.Max(strongest, ripple);
-            }
-            var edge = tile.edgeRippleAmount;
+            var tile = tiles[i];
+            var flow = tile.connectedToConstantFlow ? ahead * 1.5f : ahead;
+            var flowRipples = held & flowLanes;
+            // Fading ripples end on subnormal values, which the lerp works out in integers.
+            var faded = SubnormalLerp.Lerp(flowRipples, flow, rippleFlowLerpOut);
+            var next = Vector256.ConditionalSelect(Vector256.GreaterThan(flow, flowRipples), flow, faded);
+            // The lanes past the axes are +0, where the strongest starts.
+            var strongest = largestLane(next);
+            var edge = lanes[WaterCells.edgeLane];
             edge = SubnormalLerp.Lerp(edge, strongest, strongest > edge ? rippleEdgeLerpIn : rippleEdgeLerpOut);
+            next.CopyTo(lanes);
+            lanes[WaterCells.edgeLane] = edge;
+            var amounts = tile.flowRippleAmount.AsSpan(0, 6);
+            next.GetLower().CopyTo(amounts);
+            amounts[4] = next[4];
+            amounts[5] = next[5];
             tile.edgeRippleAmount = edge;
-            var sound = strongest + 0.5f * edge;
+            var sound = SubnormalMath.Add(strongest, SubnormalMath.Multiply(edge, 0.5f));
             if (sound > 0f)
-                addAudioFlow(sound * audioRegularFlowMultiplier, tile);
+                addAudioFlow(SubnormalMath.Multiply(sound, audioRegularFlowMultiplier), tile);
         }
     }
 
     /// <summary>
     /// No ripple, no edge ripple and no water scheduled ahead: every fade would
     /// give zero again and nothing would sound, so the ripple update can pass the tile by.
+    /// A −0 ripple is not still, a −0 ahead is.
     /// </summary>
-    static bool isStill(float edge, ReadOnlySpan<float> ripples, ReadOnlySpan<float> ahead)
+    static bool isStill(Vector256<float> held, Vector256<float> ahead) =>
+        held.AsInt32() == Vector256<int>.Zero && ahead == Vector256<float>.Zero;
+
+    /// <summary>The lanes' maximum as <see cref="Math.Max(float, float)"/> takes it, whose order does not matter.</summary>
+    static float largestLane(Vector256<float> v)
     {
-        var bits = BitConverter.SingleToInt32Bits(edge);
-        for (var k = 0; k < ripples.Length; k++)
-            bits |= BitConverter.SingleToInt32Bits(ripples[k]);
-        if (bits != 0)
-            return false;
-        for (var k = 0; k < 6; k++)
-            if (ahead[k] != 0f)
-                return false;
-        return true;
+        var four = Vector128.Max(v.GetLower(), v.GetUpper());
+        var two = Vector128.Max(four, Vector128.Shuffle(four, Vector128.Create(2, 3, 0, 1)));
+        return Math.Max(two[0], two[1]);
     }
 
     /// <summary>Adds running water to the sound's total and pulls its position towards the tile.</summary>
@@ -417,15 +420,16 @@ public partial class Level
         if (flow <= 0f)
             return;
         var position = pillarPosition(tile);
+        // A still board's faded ripples sound on subnormal flows.
         if (tile.connectedToConstantFlow)
         {
-            audioTotalConstantFlow += flow;
-            audioAverageConstantFlowPosition = Vector3.Lerp(audioAverageConstantFlowPosition, position, Math.Clamp(flow / audioTotalConstantFlow, 0f, 1f));
+            audioTotalConstantFlow = SubnormalMath.Add(audioTotalConstantFlow, flow);
+            audioAverageConstantFlowPosition = SubnormalMath.Lerp(audioAverageConstantFlowPosition, position, Math.Clamp(SubnormalMath.Divide(flow, audioTotalConstantFlow), 0f, 1f));
         }
         else
         {
-            audioTotalFlow += flow;
-            audioAverageFlowPosition = Vector3.Lerp(audioAverageFlowPosition, position, Math.Clamp(flow / audioTotalFlow, 0f, 1f));
+            audioTotalFlow = SubnormalMath.Add(audioTotalFlow, flow);
+            audioAverageFlowPosition = SubnormalMath.Lerp(audioAverageFlowPosition, position, Math.Clamp(SubnormalMath.Divide(flow, audioTotalFlow), 0f, 1f));
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Quillmere;
 
 /// <summary>
@@ -32,5 +34,34 @@ public static class SubnormalLerp
         if (magnitude - (step << shift) > 1L << (shift - 1))
             step++;
         return BitConverter.Int32BitsToSingle(aBits + (int)(difference < 0 ? -step : step));
+    }
+
+    /// <summary>
+    /// <see cref="Lerp"/> on each lane, bit for bit, with no lane going alone: the lanes of the
+    /// integer path see zeros in the float arithmetic, so that no subnormal reaches it there.
+    /// </summary>
+    public static Vector256<float> Lerp(Vector256<float> a, Vector256<float> b, float c)
+    {
+        var aBits = a.AsInt32();
+        var bBits = b.AsInt32();
+        var shift = c == 0.1f ? 27 : c == 0.05f ? 28 : 0;
+        var smallest = Vector256.Create((uint)smallestNormalBits);
+        var integers = shift == 0
+            ? Vector256<int>.Zero
+            : (Vector256.LessThan(aBits.AsUInt32(), smallest) & Vector256.LessThan(bBits.AsUInt32(), smallest)).AsInt32();
+        var floatA = Vector256.AndNot(a, integers.AsSingle());
+        var floatB = Vector256.AndNot(b, integers.AsSingle());
+        var floats = floatA + (floatB - floatA) * c;
+        if (integers == Vector256<int>.Zero)
+            return floats;
+        // As above: the magnitude of the difference times the rate's mantissa, rounded at the shift.
+        var difference = bBits - aBits;
+        var magnitude = Vector256.Abs(difference).AsUInt32();
+        var roundUp = (1UL << (shift - 1)) - 1;
+        var low = (Vector256.WidenLower(magnitude) * (ulong)rateMantissa + Vector256.Create(roundUp)) >> shift;
+        var high = (Vector256.WidenUpper(magnitude) * (ulong)rateMantissa + Vector256.Create(roundUp)) >> shift;
+        var steps = Vector256.Narrow(low, high).AsInt32();
+        var signed = Vector256.ConditionalSelect(Vector256.LessThan(difference, Vector256<int>.Zero), -steps, steps);
+        return Vector256.ConditionalSelect(integers.AsSingle(), (aBits + signed).AsSingle(), floats);
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quillmere;
 
 /// <summary>
@@ -32,11 +34,26 @@ public sealed class WaterCells
     /// <summary>Valid-tile index × 6 + axis: the neighbour's valid-tile index, or −1.</summary>
     public int[] neighbors = [];
 
+    /// <summary>Each tile's slots in <see cref="totalsAhead"/> and <see cref="ripples"/>: six axes and two more, so that a tile's lie in one vector.</summary>
+    public const int laneStride = 8;
+
+    /// <summary>The lane of a tile's edge ripple in <see cref="ripples"/>.</summary>
+    public const int edgeLane = 6;
+
     /// <summary>
-    /// Valid-tile index × 6 + axis: the inflow over the steps ahead, as the last water step
-    /// left it for the ripples, which would otherwise reach into every tile's delay lines again.
+    /// Valid-tile index × laneStride + axis: the inflow over the steps ahead, as the last water
+    /// step left it for the ripples, which would otherwise reach into every tile's delay lines
+    /// again. The two lanes past the axes hold zero.
     /// </summary>
     public float[] totalsAhead = [];
+
+    /// <summary>
+    /// Valid-tile index × laneStride: the six flow ripples, the edge ripple, then a zero. The
+    /// ripple update reads them here rather than from the scattered tiles and writes both; they
+    /// are taken from the tiles when the cells are built and whenever the ripples are updated
+    /// from outside the step.
+    /// </summary>
+    public float[] ripples = [];
 
     /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
     public int[] toVisit = [];
@@ -59,7 +76,8 @@ public sealed class WaterCells
         {
             cells = new Cell[count];
             neighbors = new int[count * 6];
-            totalsAhead = new float[count * 6];
+            totalsAhead = new float[count * laneStride];
+            ripples = new float[count * laneStride];
             // A tile can be pushed once per neighbour before it is taken.
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];
@@ -82,6 +100,20 @@ public sealed class WaterCells
         springCount = springTiles.Count;
         for (var i = 0; i < springCount; i++)
             springCells[i] = cellOfGridIndex[gridIndex(springTiles[i], gridSize)];
+        LoadRipples(CollectionsMarshal.AsSpan(validTiles));
+    }
+
+    /// <summary>Takes every tile's ripples, which only the ripple update changes on a board.</summary>
+    public void LoadRipples(ReadOnlySpan<Tile> validTiles)
+    {
+        for (var i = 0; i < validTiles.Length; i++)
+        {
+            var t = validTiles[i];
+            var lanes = ripples.AsSpan(i * laneStride, laneStride);
+            t.flowRippleAmount.AsSpan(0, 6).CopyTo(lanes);
+            lanes[edgeLane] = t.edgeRippleAmount;
+            lanes[edgeLane + 1] = 0f;
+        }
     }
 
     static int gridIndex(Tile t, int gridSize) => t.coordinate.x + t.coordinate.y * gridSize;
