@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Quillmere;
@@ -104,42 +105,68 @@ public sealed class FlowLines
     }
 
     /// <summary>
-    /// Adds each axis's waterfall slots 0 to lasts[axis] (none where it is negative) in slot
-    /// order into sums, each axis on its own lane: every lane rounds as a loop over its slots
-    /// would, and the six no longer wait on one another. The slots past an axis's last add
-    /// zero, which changes no sum of water (never negative, nor −0 after a +0 start). Raises
-    /// largest to the biggest slot added: for water, which is never NaN, the processor's own
-    /// maximum picks the same value, a −0 at most where a +0 would do, which no comparison sees.
+    /// For two tiles' lines at once, adds each axis's waterfall slots 0 to its last (none where
+    /// it is negative) in slot order into the tile's sums, each axis on its own lane: every lane
+    /// rounds as a loop over its slots would, and neither the six nor the two tiles wait on one
+    /// another. lasts and sums hold eight per tile, the first tile's then the second's; the same
+    /// lines may come twice. The slots past an axis's last add zero, which changes no sum of
+    /// water (never negative, nor −0 after a +0 start). Raises each tile's largest to the biggest
+    /// slot added: for water, which is never NaN, the processor's own maximum picks the same
+    /// value, a −0 at most where a +0 would do, which no comparison sees.
     /// </summary>
-    public void SumWaterfallsAhead(ReadOnlySpan<int> lasts, Span<float> sums, ref float largest)
+    public static void SumWaterfallsAhead(FlowLines first, FlowLines second, ReadOnlySpan<int> lasts, Span<float> sums, Span<float> largest)
     {
-        var reach = waterfallReach;
-        var counts = Vector256.Create(
-            Math.Min(lasts[0], reach) + 1, Math.Min(lasts[1], reach) + 1, Math.Min(lasts[2], reach) + 1,
-            Math.Min(lasts[3], reach) + 1, Math.Min(lasts[4], reach) + 1, Math.Min(lasts[5], reach) + 1, 0, 0);
+        var firstCounts = first.slotsToSum(lasts[..6]);
+        var secondCounts = second.slotsToSum(lasts[8..14]);
         var count = 0;
         for (var k = 0; k < 6; k++)
-            count = Math.Max(count, counts[k]);
-        var total = Vector256<float>.Zero;
-        var highest = Vector256<float>.Zero;
-        var slot = waterfallStart;
+            count = Math.Max(count, Math.Max(firstCounts[k], secondCounts[k]));
+        // Unchecked loads from each tile's ring of slots, six values apart: a slot's eight
+        // reach two values past its six, and past the last slot the sums lie.
+        ref var firstValues = ref MemoryMarshal.GetArrayDataReference(first.values);
+        ref var secondValues = ref MemoryMarshal.GetArrayDataReference(second.values);
+        var firstAt = waterfallBase + first.waterfallStart * 6;
+        var secondAt = waterfallBase + second.waterfallStart * 6;
+        var firstTotal = Vector256<float>.Zero;
+        var firstHighest = Vector256<float>.Zero;
+        var secondTotal = Vector256<float>.Zero;
+        var secondHighest = Vector256<float>.Zero;
+        var slot = Vector256<int>.Zero;
         for (var j = 0; j < count; j++)
         {
             // Eight values from the slot's six: the two past them belong to no lane that counts.
-            var slotValues = Vector256.Create<float>(values.AsSpan(waterfallBase + slot * 6, 8));
-            var taken = Vector256.GreaterThan(counts, Vector256.Create(j)).AsSingle() & slotValues;
-            total += taken;
-            highest = Vector256.MaxNative(highest, taken);
-            slot = slot + 1 < waterfallLength ? slot + 1 : 0;
+            var firstTaken = Vector256.GreaterThan(firstCounts, slot).AsSingle() & Vector256.LoadUnsafe(ref firstValues, (nuint)firstAt);
+            var secondTaken = Vector256.GreaterThan(secondCounts, slot).AsSingle() & Vector256.LoadUnsafe(ref secondValues, (nuint)secondAt);
+            firstTotal += firstTaken;
+            secondTotal += secondTaken;
+            firstHighest = Vector256.MaxNative(firstHighest, firstTaken);
+            secondHighest = Vector256.MaxNative(secondHighest, secondTaken);
+            slot += Vector256<int>.One;
+            firstAt = firstAt + 6 < sumsBase ? firstAt + 6 : waterfallBase;
+            secondAt = secondAt + 6 < sumsBase ? secondAt + 6 : waterfallBase;
         }
-        var high = largest;
+        largest[0] = store(firstTotal, firstHighest, sums[..6], largest[0]);
+        largest[1] = store(secondTotal, secondHighest, sums[8..14], largest[1]);
+    }
+
+    /// <summary>How many slots each axis sums: up to its last, but no further than the water reaches.</summary>
+    Vector256<int> slotsToSum(ReadOnlySpan<int> lasts)
+    {
+        var reach = waterfallReach;
+        return Vector256.Create(
+            Math.Min(lasts[0], reach) + 1, Math.Min(lasts[1], reach) + 1, Math.Min(lasts[2], reach) + 1,
+            Math.Min(lasts[3], reach) + 1, Math.Min(lasts[4], reach) + 1, Math.Min(lasts[5], reach) + 1, 0, 0);
+    }
+
+    static float store(Vector256<float> total, Vector256<float> highest, Span<float> sums, float largest)
+    {
         for (var k = 0; k < 6; k++)
         {
             sums[k] = total[k];
-            if (highest[k] > high)
-                high = highest[k];
+            if (highest[k] > largest)
+                largest = highest[k];
         }
-        largest = high;
+        return largest;
     }
 
     /// <summary>Delays an axis's falling water by the given steps; what falls off the far end is lost.</summary>

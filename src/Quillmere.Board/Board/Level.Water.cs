@@ -125,75 +125,106 @@ public partial class Level
         waterCells.LoadSprings(tiles);
     }
 
-    /// <summary>Lands falling water, feeds constant-flow sources and keeps each waterfall's reach.</summary>
+    /// <summary>
+    /// Lands falling water, feeds constant-flow sources and keeps each waterfall's reach. A sum
+    /// of the water falling ahead reads only its own tile's lines, so the sources all pour and
+    /// the reaches are all found first, then the sums run two tiles at a time, and the
+    /// landings follow in tile order.
+    /// </summary>
     void landWaterfalls()
     {
         var tiles = validTileSpan;
-        var cells = waterCells.cells;
-        var neighbors = waterCells.neighbors;
-        Span<int> lasts = stackalloc int[6];
-        Span<float> fallingAhead = stackalloc float[6];
+        var falling = waterCells.falling;
+        var lasts = waterCells.fallingLasts;
+        var count = 0;
         for (var i = 0; i < tiles.Length; i++)
         {
             var t = tiles[i];
             if (!t.hasWaterfallFlow)
                 continue;
             t.hasWaterfallFlow = false;
-            // An axis's sum reads only its own line: the sources pour first, then all six lines sum at once.
-            for (var k = 0; k < 6; k++)
+            pourAndReach(t, lasts.AsSpan(count * WaterCells.laneStride, 6));
+            falling[count++] = i;
+        }
+        var ahead = waterCells.fallingAhead;
+        var largest = waterCells.fallingLargest;
+        for (var j = 0; j < count; j += 2)
+        {
+            var first = tiles[falling[j]].flow;
+            var second = first;
+            if (j + 1 < count)
+                second = tiles[falling[j + 1]].flow;
+            else
+                lasts.AsSpan(j * WaterCells.laneStride, 6).CopyTo(lasts.AsSpan((j + 1) * WaterCells.laneStride));
+            largest[j] = largest[j + 1] = 0f;
+            FlowLines.SumWaterfallsAhead(first, second, lasts.AsSpan(j * WaterCells.laneStride), ahead.AsSpan(j * WaterCells.laneStride), largest.AsSpan(j, 2));
+        }
+        for (var j = 0; j < count; j++)
+            land(falling[j], lasts.AsSpan(j * WaterCells.laneStride, 6), ahead.AsSpan(j * WaterCells.laneStride, 6), largest[j]);
+    }
+
+    /// <summary>Pours a tile's constant flows into its waterfalls and finds each axis's last slot to sum: −1 where nothing falls.</summary>
+    void pourAndReach(Tile t, Span<int> lasts)
+    {
+        for (var k = 0; k < 6; k++)
+        {
+            lasts[k] = -1;
+            if (!t.hasWaterfall[k])
+                continue;
+            if (t.constantFlows[k] > 0f)
             {
-                lasts[k] = -1;
-                if (!t.hasWaterfall[k])
-                    continue;
-                if (t.constantFlows[k] > 0f)
-                {
-                    if (simulationInitialized)
-                        t.AddWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
-                    else
-                        t.FillWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
-                }
-                var n = neighborAt(t, k);
-                if (n != null)
-                    lasts[k] = getWaterfallFlowFrames(t, n, 0);
+                if (simulationInitialized)
+                    t.AddWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
+                else
+                    t.FillWaterfallFlow(constantWaterfallFlow, k, maxWaterfallFrames);
             }
-            var largest = 0f;
-            t.flow.SumWaterfallsAhead(lasts, fallingAhead, ref largest);
-            for (var k = 0; k < 6; k++)
+            var n = neighborAt(t, k);
+            if (n != null)
+                lasts[k] = getWaterfallFlowFrames(t, n, 0);
+        }
+    }
+
+    /// <summary>Lands what reaches each of a tile's neighbours this step and keeps the water falling ahead.</summary>
+    void land(int i, ReadOnlySpan<int> lasts, ReadOnlySpan<float> fallingAhead, float largest)
+    {
+        var t = validTileSpan[i];
+        var cells = waterCells.cells;
+        var neighbors = waterCells.neighbors;
+        for (var k = 0; k < 6; k++)
+        {
+            if (lasts[k] < 0)
+                continue;
+            var d = neighborAt(t, k)!;
+            var landing = t.flow.Waterfall(k)[0];
+            if (d.type != Tile.Type.None && landing > 0f)
             {
-                if (lasts[k] < 0)
-                    continue;
-                var d = neighborAt(t, k)!;
-                var landing = t.flow.Waterfall(k)[0];
-                if (d.type != Tile.Type.None && landing > 0f)
-                {
-                    if (!d.connectedToConstantFlow || simulationInitialized)
-                        d.AddFlow(landing, k, waterFlowFrames);
-                    else
-                        d.FillFlow(landing, k, waterFlowFrames);
-                    cells[neighbors[i * 6 + k]].hasWaterFlow = true;
-                    addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
-                }
-                t.hasWaterfall[k] = false;
-                var falling = fallingAhead[k];
-                if (falling > 0f)
-                {
-                    t.hasWaterfall[k] = true;
-                    t.hasWaterfallFlow = true;
-                    d.postWaterfallLevel += falling;
-                }
-                if (d.type == Tile.Type.None)
-                    continue;
-                if (t.hasWaterfall[k] && !t.hasWater && d.height >= minUsefulWaterHeight && t.constantFlows[k] == 0f)
-                    stabilized = false;
-                if (d.postWaterfallLevel > 0f && d.height >= minUsefulWaterHeight && !d.hasWater)
-                    stabilized = false;
+                if (!d.connectedToConstantFlow || simulationInitialized)
+                    d.AddFlow(landing, k, waterFlowFrames);
+                else
+                    d.FillFlow(landing, k, waterFlowFrames);
+                cells[neighbors[i * 6 + k]].hasWaterFlow = true;
+                addAudioFlow(landing * audioWaterfallLandingMultiplier, d);
             }
-            if (t.hasWaterfallFlow)
+            t.hasWaterfall[k] = false;
+            var falling = fallingAhead[k];
+            if (falling > 0f)
             {
-                t.flow.ClearArrivingWaterfalls();
-                t.flow.AdvanceWaterfalls();
-                addAudioFlow(largest * audioWaterfallFlowMultiplier, t);
+                t.hasWaterfall[k] = true;
+                t.hasWaterfallFlow = true;
+                d.postWaterfallLevel += falling;
             }
+            if (d.type == Tile.Type.None)
+                continue;
+            if (t.hasWaterfall[k] && !t.hasWater && d.height >= minUsefulWaterHeight && t.constantFlows[k] == 0f)
+                stabilized = false;
+            if (d.postWaterfallLevel > 0f && d.height >= minUsefulWaterHeight && !d.hasWater)
+                stabilized = false;
+        }
+        if (t.hasWaterfallFlow)
+        {
+            t.flow.ClearArrivingWaterfalls();
+            t.flow.AdvanceWaterfalls();
+            addAudioFlow(largest * audioWaterfallFlowMultiplier, t);
         }
     }
 

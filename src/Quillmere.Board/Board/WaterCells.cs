@@ -55,6 +55,16 @@ public sealed class WaterCells
     /// </summary>
     public float[] ripples = [];
 
+    /// <summary>
+    /// The landing of falling water: the tiles with water falling, in order, as valid-tile
+    /// indices, and by their place in that order the last slot each axis sums, the sums and the
+    /// biggest slot, eight per tile with room for one more tile to pair the odd one out with.
+    /// </summary>
+    public int[] falling = [];
+    public int[] fallingLasts = [];
+    public float[] fallingAhead = [];
+    public float[] fallingLargest = [];
+
     /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
     public int[] toVisit = [];
     public int[] taken = [];
@@ -78,6 +88,10 @@ public sealed class WaterCells
             neighbors = new int[count * 6];
             totalsAhead = new float[count * laneStride];
             ripples = new float[count * laneStride];
+            falling = new int[count];
+            fallingLasts = new int[(count + 1) * laneStride];
+            fallingAhead = new float[(count + 1) * laneStride];
+            fallingLargest = new float[count + 1];
             // A tile can be pushed once per neighbour before it is taken.
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];

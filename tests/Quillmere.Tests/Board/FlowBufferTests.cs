@@ -57,24 +57,33 @@ public class FlowBufferTests
     [InlineData(50, 56, 0, true)]
     public void TheSumAheadMatchesTheSlots(int written, int last, int advances, bool keepArriving)
     {
-        var lines = new FlowLines();
-        lines.AddWaterfall(1, written, 0.25f);
-        lines.AddWaterfall(4, written / 2, 0.5f);
-        for (var step = 0; step < advances; step++)
+        FlowLines linesAfter(int written, int advances)
         {
-            if (!keepArriving)
-                lines.ClearArrivingWaterfalls();
-            lines.AdvanceWaterfalls();
+            var lines = new FlowLines();
+            lines.AddWaterfall(1, written, 0.25f);
+            lines.AddWaterfall(4, written / 2, 0.5f);
+            for (var step = 0; step < advances; step++)
+            {
+                if (!keepArriving)
+                    lines.ClearArrivingWaterfalls();
+                lines.AdvanceWaterfalls();
+            }
+            lines.BackUpWaterfall(4, 2);
+            return lines;
         }
-        lines.BackUpWaterfall(4, 2);
-        // Axis 1 is left out: it adds nothing, and its water counts for no largest.
-        int[] lasts = [last, -1, last, last, last, last];
-        var sums = new float[6];
-        var largest = 0f;
-        lines.SumWaterfallsAhead(lasts, sums, ref largest);
-        var counted = Enumerable.Range(0, 6).Select(axis => lasts[axis] < 0 ? [] : lines.Waterfall(axis).Slots()[..(last + 1)]).ToArray();
-        Assert.Equal(counted.Select(slots => slots.Sum()), sums);
-        Assert.Equal(counted.Max(slots => slots.DefaultIfEmpty().Max()), largest);
+        // Two tiles summed side by side, each with its own water and lasts.
+        FlowLines[] tiles = [linesAfter(written, advances), linesAfter(written / 3, advances + 7)];
+        // Axis 1 of the first is left out: it adds nothing, and its water counts for no largest.
+        int[][] lasts = [[last, -1, last, last, last, last], [last / 2, last, 0, -1, last, last]];
+        var sums = new float[16];
+        var largest = new float[2];
+        FlowLines.SumWaterfallsAhead(tiles[0], tiles[1], [.. lasts[0], 0, 0, .. lasts[1], 0, 0], sums, largest);
+        for (var tile = 0; tile < 2; tile++)
+        {
+            var counted = Enumerable.Range(0, 6).Select(axis => lasts[tile][axis] < 0 ? [] : tiles[tile].Waterfall(axis).Slots()[..(lasts[tile][axis] + 1)]).ToArray();
+            Assert.Equal(counted.Select(slots => slots.Sum()), sums[(tile * 8)..(tile * 8 + 6)]);
+            Assert.Equal(counted.Max(slots => slots.DefaultIfEmpty().Max()), largest[tile]);
+        }
     }
 
     [Fact]
