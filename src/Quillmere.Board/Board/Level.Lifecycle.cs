@@ -116,11 +116,6 @@ public partial class Level
                     springTiles.Add(tile);
             }
         }
-        // A tile can be pushed once per neighbour before it is taken, so the
-        // group searches never grow their scratch space during a step.
-        var scratch = validTiles.Count * 6 + 6;
-        toVisit.EnsureCapacity(scratch);
-        visited.EnsureCapacity(scratch);
         buildNeighborTables();
         basins.Forget();
     }

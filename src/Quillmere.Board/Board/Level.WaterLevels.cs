@@ -78,7 +78,6 @@ public partial class Level
     /// <summary>Finds enclosed basins layer by layer (or takes them from the cache) and, in heavy rain, fills them.</summary>
     internal void handleWaterFill()
     {
-        toVisit.Clear();
         var heavyRain = data.weather == LevelData.Weather.HeavyRain;
         // The editor and bulk saving store heavy-rain levels dry.
         var basinsAllowed = !(heavyRain && (host.editorMode || host.batchSaving));
@@ -100,71 +99,102 @@ public partial class Level
             fillBasinsWithRain(host.currentRainLevel);
     }
 
-    /// <summary>Raises the fill height of enclosed tiles one layer at a time, and remembers the result.</summary>
+    /// <summary>
+    /// Raises the fill height of enclosed tiles one layer at a time, and remembers the result.
+    /// The search works on the water cells' flat levels and marks; the tiles get their fill
+    /// heights and the last layer's marks back.
+    /// </summary>
     void findBasins(bool basinsAllowed)
     {
+        var tiles = validTileSpan;
+        var levels = waterCells.groundLevels;
+        var fills = waterCells.fillHeights;
+        var marked = waterCells.levelMarks;
+        var flagged = waterCells.levelFlags;
+        var taken = waterCells.taken;
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            levels[i] = tiles[i].height;
+            fills[i] = 0;
+            marked[i] = false;
+            flagged[i] = false;
+        }
         var lowestFilled = int.MaxValue;
         for (var layer = 0; layer < maxFillLayers; layer++)
         {
             var anyFlagged = false;
-            foreach (var start in validTileSpan)
+            for (var start = 0; start < tiles.Length; start++)
             {
-                if (start.visited || start.fillHeight != layer)
+                if (marked[start] || fills[start] != layer)
                     continue;
-                if (searchLevelGroup(start) && basinsAllowed)
+                var count = searchLevelGroup(start, out var enclosed);
+                if (enclosed && basinsAllowed)
                 {
-                    for (var j = 0; j < visited.Count; j++)
-                        visited[j].flagged = true;
+                    for (var j = 0; j < count; j++)
+                        flagged[taken[j]] = true;
                     anyFlagged = true;
                 }
             }
             if (!anyFlagged)
                 break;
-            foreach (var tile in validTileSpan)
+            for (var i = 0; i < tiles.Length; i++)
             {
-                if (tile.flagged)
+                if (flagged[i])
                 {
-                    lowestFilled = Math.Min(lowestFilled, tile.height);
-                    tile.fillHeight++;
+                    lowestFilled = Math.Min(lowestFilled, tiles[i].height);
+                    fills[i]++;
+                    levels[i]++;
                 }
-                tile.visited = false;
-                tile.flagged = false;
+                marked[i] = false;
+                flagged[i] = false;
             }
+        }
+        for (var i = 0; i < tiles.Length; i++)
+        {
+            tiles[i].fillHeight = fills[i];
+            tiles[i].visited = marked[i];
         }
         basins.Remember(validTiles, basinsAllowed, lowestFilled);
     }
 
     /// <summary>
-    /// Collects into <see cref="visited"/> the tiles joined to start at its level
-    /// (height + fillHeight); true when no edge, None cell or lower level touches them.
+    /// Collects into the water cells' taken list the cells joined to start at its level
+    /// (height + fill height) and returns how many it took, a cell taken more than once
+    /// counted each time; enclosed when no edge, None cell or lower level touches them.
     /// </summary>
-    bool searchLevelGroup(Tile start)
+    int searchLevelGroup(int start, out bool enclosed)
     {
-        toVisit.Push(start);
-        visited.Clear();
-        var enclosed = true;
-        while (toVisit.Count > 0)
+        var levels = waterCells.groundLevels;
+        var marked = waterCells.levelMarks;
+        var neighbors = waterCells.neighbors;
+        var toVisit = waterCells.toVisit;
+        var taken = waterCells.taken;
+        var pushed = 0;
+        var takenCount = 0;
+        toVisit[pushed++] = start;
+        enclosed = true;
+        while (pushed > 0)
         {
-            var t = toVisit.Pop();
-            t.visited = true;
-            visited.Add(t);
-            var level = t.height + t.fillHeight;
+            var t = toVisit[--pushed];
+            marked[t] = true;
+            taken[takenCount++] = t;
+            var level = levels[t];
             for (var k = 0; k < 6; k++)
             {
-                var n = realNeighborAt(t, k);
-                if (n == null)
+                var n = neighbors[t * 6 + k];
+                if (n < 0)
                 {
                     enclosed = false;
                     continue;
                 }
-                var neighborLevel = n.height + n.fillHeight;
+                var neighborLevel = levels[n];
                 if (neighborLevel < level)
                     enclosed = false;
-                else if (neighborLevel == level && !n.visited)
-                    toVisit.Push(n);
+                else if (neighborLevel == level && !marked[n])
+                    toVisit[pushed++] = n;
             }
         }
-        return enclosed;
+        return takenCount;
     }
 
     void fillBasinsWithRain(float rainLevel)

@@ -77,8 +77,6 @@ public partial class Level
     public float audioTotalFlow;
     public Vector3 audioAverageConstantFlowPosition;
     public float audioTotalConstantFlow;
-    public readonly Stack<Tile> toVisit = new();
-    public readonly List<Tile> visited = [];
     public readonly List<Tile> validTiles = [];
 
     /// <summary>The valid tiles for the step's loops, which never add or remove one.</summary>

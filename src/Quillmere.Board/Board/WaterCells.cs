@@ -65,7 +65,16 @@ public sealed class WaterCells
     public float[] fallingAhead = [];
     public float[] fallingLargest = [];
 
-    /// <summary>The search's stack and the tiles it took, in order, as valid-tile indices.</summary>
+    /// <summary>
+    /// The basin search, after the ground changed: each tile's level (height and fill height),
+    /// fill height, whether a search took it and whether its group is enclosed.
+    /// </summary>
+    public int[] groundLevels = [];
+    public int[] fillHeights = [];
+    public bool[] levelMarks = [];
+    public bool[] levelFlags = [];
+
+    /// <summary>The searches' stack and the tiles they took, in order, as valid-tile indices.</summary>
     public int[] toVisit = [];
     public int[] taken = [];
 
@@ -88,6 +97,10 @@ public sealed class WaterCells
             neighbors = new int[count * 6];
             totalsAhead = new float[count * laneStride];
             ripples = new float[count * laneStride];
+            groundLevels = new int[count];
+            fillHeights = new int[count];
+            levelMarks = new bool[count];
+            levelFlags = new bool[count];
             falling = new int[count];
             fallingLasts = new int[(count + 1) * laneStride];
             fallingAhead = new float[(count + 1) * laneStride];
