@@ -415,13 +415,17 @@ public partial class Level
             var strongest = largestLane(next);
             var edge = lanes[WaterCells.edgeLane];
             edge = SubnormalLerp.Lerp(edge, strongest, strongest > edge ? rippleEdgeLerpIn : rippleEdgeLerpOut);
-            next.CopyTo(lanes);
-            lanes[WaterCells.edgeLane] = edge;
-            var amounts = tile.flowRippleAmount.AsSpan(0, 6);
-            next.GetLower().CopyTo(amounts);
-            amounts[4] = next[4];
-            amounts[5] = next[5];
-            tile.edgeRippleAmount = edge;
+            next = next.WithElement(WaterCells.edgeLane, edge);
+            // Faded ripples stop on a few units of 2^-149: the tile already holds what they stop on.
+            if (next.AsInt32() != held.AsInt32())
+            {
+                next.CopyTo(lanes);
+                var amounts = tile.flowRippleAmount.AsSpan(0, 6);
+                next.GetLower().CopyTo(amounts);
+                amounts[4] = next[4];
+                amounts[5] = next[5];
+                tile.edgeRippleAmount = edge;
+            }
             var sound = SubnormalMath.Add(strongest, SubnormalMath.Multiply(edge, 0.5f));
             if (sound > 0f)
                 addAudioFlow(SubnormalMath.Multiply(sound, audioRegularFlowMultiplier), tile);
