@@ -105,6 +105,7 @@ public sealed partial class HexPillar : Component, IHexPillar
     {
         if (tile is not { } t)
             return;
+        faceTheCamera();
         leftAlone = refreshWouldRepeat(t, easingFast());
         if (leftAlone)
             makeRain(t, Time.deltaTime);
