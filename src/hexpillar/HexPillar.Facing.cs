@@ -23,7 +23,8 @@ public sealed partial class HexPillar
         if (TarnwellCamera.Instance?.camera is not { } view)
             return;
         sideNormals ??= findSideNormals();
-        var forward = Vector3.Transform(view.transform.forward, Quaternion.Inverse(transform.rotation));
+        // The board's matrices are kept from frame to frame; only a positive scale can be in them, which keeps every sign.
+        var forward = Vector3.TransformNormal(view.transform.forward, transform.worldToLocalMatrix);
         for (var k = 0; k < 6; k++)
         {
             var away = view.orthographic && Vector3.Dot(forward, sideNormals[k]) > turnedAwayTolerance;

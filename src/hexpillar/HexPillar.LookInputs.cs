@@ -11,6 +11,9 @@ public sealed partial class HexPillar
     /// </summary>
     const int lookInputCount = 35 + 3 * 6 + 6 * Level.maxWaterfallFrames;
 
+    /// <summary>Where each pillar records its inputs in turn: large, and left as it is rather than cleared for every pillar.</summary>
+    static readonly float[] lookInputsNow = new float[lookInputCount];
+
     readonly float[] lookInputs = new float[lookInputCount];
     int lookInputLength = -1;
     Tile? lookTile;
@@ -24,13 +27,13 @@ public sealed partial class HexPillar
     /// </summary>
     bool refreshWouldRepeat(Tile t, bool fast)
     {
-        Span<float> now = stackalloc float[lookInputCount];
-        var length = recordLookInputs(t, now);
+        var length = recordLookInputs(t, lookInputsNow);
+        var now = lookInputsNow.AsSpan(0, length);
         var same = length == lookInputLength && t == lookTile && t.flowerData == lookFlowerData
-            && MemoryMarshal.AsBytes(now[..length]).SequenceEqual(MemoryMarshal.AsBytes(lookInputs.AsSpan(0, length)));
+            && MemoryMarshal.AsBytes(now).SequenceEqual(MemoryMarshal.AsBytes(lookInputs.AsSpan(0, length)));
         if (!same)
         {
-            now[..length].CopyTo(lookInputs);
+            now.CopyTo(lookInputs);
             lookInputLength = length;
             lookTile = t;
             lookFlowerData = t.flowerData;
