@@ -18,17 +18,13 @@ public sealed class LeftAloneTests
     public void APillarLeftAloneIsThePillarAFullRefreshDraws(string levelName)
     {
         using var flow = new FlowFixture();
-        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
-        flow.Start(levels: LevelLibrary.defaultFolder, startLevel: order.IndexOf(levelName));
-        flow.Frames(2);
-        TarnwellCamera.Instance!.DoTransition();
-        flow.Frames(600);
+        ShippedLevelPlay.Start(flow, levelName);
         var leftAlone = 0;
         var refreshed = 0;
         for (var frame = 0; frame < 500; frame++)
         {
             if (frame == 20)
-                Assert.True(FlowFixture.board.PlayMove(firstMove(FlowFixture.board)));
+                Assert.True(FlowFixture.board.PlayMove(ShippedLevelPlay.FirstMove(FlowFixture.board)));
             if (frame == 300)
                 LevelManager.Instance!.Undo();
             flow.Frames(1);
@@ -66,7 +62,4 @@ public sealed class LeftAloneTests
         }
         return string.Join("\n", parts);
     }
-
-    static IntVector2 firstMove(Level level) =>
-        level.validTiles.First(tile => level.CanPlayMove(tile.coordinate)).coordinate;
 }
