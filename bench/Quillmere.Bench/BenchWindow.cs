@@ -19,7 +19,7 @@ sealed class BenchWindow : IDisposable
     readonly DirectoryInfo data;
     readonly Stopwatch clock = new();
     float lastFrame = 1f / 60f;
-    /// <summary>QUILLMERE_BENCH_FIXED_STEP=1: every frame advances exactly 1/60 s, so that two builds' screenshots show the same moment.</summary>
+    /// <summary>QUILLMERE_BENCH_FIXED_STEP=1: every frame advances exactly 1/60 s from one random seed, so that two builds' screenshots show the same moment.</summary>
     readonly bool fixedStep = System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_FIXED_STEP") == "1";
     double renderCpu;
 
@@ -45,6 +45,9 @@ sealed class BenchWindow : IDisposable
         Preferences.Reload();
         if (saved != null)
             File.WriteAllText(Path.Combine(data.FullName, StorageManager.fileName), saved);
+        // Two builds' pictures compare pixel for pixel only when every random choice is the same.
+        if (fixedStep)
+            Rng.InitState(1);
         window = new RaylibWindow(new WindowOptions(width, height, false, QualitySettings.antiAliasing));
         Screen.display = window;
         session = new GameSession(options, ScriptParser.Parse("next\n", "bench"), window.input, saveScreenshot: null);

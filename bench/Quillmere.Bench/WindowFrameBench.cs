@@ -5,7 +5,7 @@ namespace Quillmere.Bench;
 /// a teaching level with its spring running, the heavy-rain level and a full 19 × 19 board with
 /// water running (put in the spring level's place once the game has started), in a window of
 /// QUILLMERE_BENCH_SIZE (default 1280x720; one size a run, as a display server may not take
-/// many windows opened and closed in one process).
+/// many windows opened and closed in one process; QUILLMERE_BENCH_BOARDS picks some of them).
 /// The frame rate is left uncapped so that the figures show what a frame costs: CPU time is the
 /// game's update and draw submission, GPU time the wait for the frame to be finished and shown
 /// (under a software renderer, the rasteriser's work).
@@ -22,9 +22,16 @@ static class WindowFrameBench
         if (!BenchWindow.Available("window frame"))
             return;
         foreach (var level in new[] { "spring", "rain-basin" })
-            measure(level, level, null);
-        measure("full board", "spring", BenchBoards.Busy(Quillmere.Tests.Board.RandomBoard.wholeGrid));
+            if (chosen(level))
+                measure(level, level, null);
+        if (chosen("full board"))
+            measure("full board", "spring", BenchBoards.Busy(Quillmere.Tests.Board.RandomBoard.wholeGrid));
     }
+
+    /// <summary>QUILLMERE_BENCH_BOARDS, a comma-separated list of labels, runs only those (to profile one board).</summary>
+    static bool chosen(string label) =>
+        System.Environment.GetEnvironmentVariable("QUILLMERE_BENCH_BOARDS") is not { Length: > 0 } boards
+        || boards.Split(',').Contains(label);
 
     static void measure(string label, string levelName, LevelData? replacement)
     {

@@ -224,16 +224,13 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
         applyState(pass);
         Rlgl.EnableShader(program.id);
         if (program.viewLocation >= 0)
-            Rlgl.SetUniformMatrix(program.viewLocation, view);
+            program.SetMatrix(program.viewLocation, view);
         if (program.projectionLocation >= 0)
-            Rlgl.SetUniformMatrix(program.projectionLocation, projection);
+            program.SetMatrix(program.projectionLocation, projection);
         if (program.viewProjectionLocation >= 0)
-            Rlgl.SetUniformMatrix(program.viewProjectionLocation, viewProjection);
+            program.SetMatrix(program.viewProjectionLocation, viewProjection);
         if (program.viewPositionLocation >= 0)
-        {
-            var position = viewPosition;
-            Rlgl.SetUniform(program.viewPositionLocation, &position, (int)ShaderUniformDataType.Vec3, 1);
-        }
+            program.SetVector(program.viewPositionLocation, new Vector4(viewPosition, 0f), ShaderUniformDataType.Vec3);
         apply(program, Shader.globals);
         apply(program, material.properties);
         return true;
@@ -250,15 +247,13 @@ public sealed unsafe partial class RaylibGraphicsDevice : IGraphicsDevice, IDisp
             switch (property.kind)
             {
                 case PropertyKind.Float:
-                    var x = property.vector.X;
-                    Rlgl.SetUniform(location, &x, (int)ShaderUniformDataType.Float, 1);
+                    program.SetVector(location, new Vector4(property.vector.X, 0f, 0f, 0f), ShaderUniformDataType.Float);
                     break;
                 case PropertyKind.Vector:
-                    var v = property.vector;
-                    Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec4, 1);
+                    program.SetVector(location, property.vector, ShaderUniformDataType.Vec4);
                     break;
                 case PropertyKind.Matrix:
-                    Rlgl.SetUniformMatrix(location, RaylibMatrix.ToRaylib(property.matrix));
+                    program.SetMatrix(location, RaylibMatrix.ToRaylib(property.matrix));
                     break;
                 case PropertyKind.VectorArray:
                     fixed (Vector4* values = property.vectors)

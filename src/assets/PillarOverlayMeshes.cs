@@ -16,8 +16,8 @@ public static class PillarOverlayMeshes
     const float highlightLift = 0.004f;
     /// <summary>How far the outline stands off its side face.</summary>
     const float outlineStandOff = 0.002f;
-    const int discSegments = 24;
-    const int sunbeamSegments = 16;
+    const int discSegments = 16;
+    const int sunbeamSegments = 12;
     public const float sunbeamHeight = 7f;
 
     /// <summary>

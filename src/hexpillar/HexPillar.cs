@@ -98,13 +98,29 @@ public sealed partial class HexPillar : Component, IHexPillar
         puddle.speed = MathF.Pow(puddleSpeedBase, Rng.Range(-1f, 1f));
     }
 
+    /// <summary>The last refresh found nothing to change and left the looks as they were (the rain's splashes aside).</summary>
+    internal bool leftAlone { get; private set; }
+
     public void Refresh()
     {
-        var t = tile;
-        if (t == null)
+        if (tile is not { } t)
             return;
-        var now = Time.time;
-        var fast = now - context.lastUndoTime < fastChangeTime;
+        faceTheCamera();
+        leftAlone = refreshWouldRepeat(t, easingFast());
+        if (leftAlone)
+            makeRain(t, Time.deltaTime);
+        else
+            RefreshInFull();
+    }
+
+    bool easingFast() => Time.time - context.lastUndoTime < fastChangeTime;
+
+    /// <summary>Sets every look from the tile again, and eases what is changing.</summary>
+    internal void RefreshInFull()
+    {
+        if (tile is not { } t)
+            return;
+        var fast = easingFast();
         var deltaTime = Time.deltaTime;
 
         refreshOutline(t);
@@ -225,6 +241,7 @@ public sealed partial class HexPillar : Component, IHexPillar
         puddle.SetFloat(speedMultiplierId, fast ? fastSpeedMultiplier : 1f);
         makeRain(t, deltaTime);
         firstRefresh = false;
+        refreshedFast = fast;
     }
 
     Material chooseTopMaterial(Tile t) => t.type switch

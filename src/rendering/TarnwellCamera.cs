@@ -66,7 +66,14 @@ public sealed partial class TarnwellCamera : Component
     public float cutsceneOffset;
 
 
-    protected override void Awake() => Instance = this;
+    /// <summary>The layer of what only the sun's shadows draw: the game camera leaves it out.</summary>
+    public const int shadowsOnlyLayer = 1;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        camera.cullingMask &= ~(1 << shadowsOnlyLayer);
+    }
 
     protected override void OnDestroy()
     {

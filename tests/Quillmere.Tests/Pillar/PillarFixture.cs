@@ -23,6 +23,7 @@ sealed class PillarFixture
     public readonly Level level;
     public readonly HeadlessLevelHost host = new();
     public readonly HeadlessPillarContext context = new();
+    public readonly Camera camera;
     readonly Template<HexPillar> template;
 
     public PillarFixture(BoardFixture board)
@@ -32,7 +33,7 @@ sealed class PillarFixture
         level = board.Board(host);
         var cameraObject = new GameObject(scene, "Camera");
         cameraObject.transform.rotation = Rotations.Euler(55f, 0f, 0f);
-        var camera = cameraObject.AddComponent<Camera>();
+        camera = cameraObject.AddComponent<Camera>();
         template = HexPillarTemplate.Create<TestPuddle, TestWetSpot>(scene, camera, new PillarMaterials(), context);
     }
 

@@ -16,17 +16,12 @@ public sealed class WaterRefreshTests
     public void ASurfaceLeftAloneIsTheSurfaceAFullUpdateDraws(string levelName)
     {
         using var flow = new FlowFixture();
-        var order = LevelOrder.Load(Path.Combine(LevelLibrary.defaultFolder, LevelOrder.fileName)).order;
-        flow.Start(levels: LevelLibrary.defaultFolder, startLevel: order.IndexOf(levelName));
-        flow.Frames(2);
-        TarnwellCamera.Instance!.DoTransition();
-        // Past the descent and the rain's rise, which changes every surface while it lasts.
-        flow.Frames(600);
+        ShippedLevelPlay.Start(flow, levelName);
         var left = 0;
         for (var frame = 0; frame < 400; frame++)
         {
             if (frame == 20)
-                Assert.True(FlowFixture.board.PlayMove(firstMove(FlowFixture.board)));
+                Assert.True(FlowFixture.board.PlayMove(ShippedLevelPlay.FirstMove(FlowFixture.board)));
             flow.Frames(1);
             foreach (var pillar in FlowFixture.board.hexPillars.OfType<HexPillar>())
             {
@@ -46,7 +41,4 @@ public sealed class WaterRefreshTests
         // Settled water before the move and after it is left alone most of the time.
         Assert.True(left > 0, "no surface was ever left alone");
     }
-
-    static IntVector2 firstMove(Level level) =>
-        level.validTiles.First(tile => level.CanPlayMove(tile.coordinate)).coordinate;
 }
