@@ -69,8 +69,8 @@ public static class DepthShadowShaders
     /// <summary>
     /// GLSL for the vertex stage of scene shaders that read the sun: passSunCoordinates(world
     /// position) hands <see cref="sampling"/> where the point lies in the depth-shadow texture and
-    /// on the cloud texture. Both are affine in world space, so finding them once a corner and
-    /// interpolating gives each pixel what it would have worked out itself.
+    /// on the cloud texture. The sun's camera is orthographic, so both are affine in world space, and
+    /// finding them once a corner and interpolating gives each pixel what it would have worked out itself.
     /// </summary>
     public const string vertexSampling = """
         uniform mat4 _DepthShadowsMatrix;
@@ -79,13 +79,13 @@ public static class DepthShadowShaders
         uniform float _CloudScale;
         uniform vec4 _CloudUDirection;
         uniform vec4 _CloudVDirection;
-        out vec4 shadowCoord;
+        out vec3 shadowCoord;
         out vec2 cloudCoord;
         void passSunCoordinates(vec3 worldPos)
         {
             vec4 clip = _DepthShadowsMatrix * vec4(worldPos, 1.0);
-            // Texture coordinates and the biased depth, all still to be divided by w.
-            shadowCoord = vec4(clip.xy * 0.5 + 0.5 * clip.w, clip.z * 0.5 + (0.5 - _DepthShadowsParams.z) * clip.w, clip.w);
+            // Texture coordinates and the depth less its bias.
+            shadowCoord = clip.xyz / clip.w * 0.5 + vec3(0.5, 0.5, 0.5 - _DepthShadowsParams.z);
             cloudCoord = (vec2(dot(worldPos, _CloudUDirection.xyz), dot(worldPos, _CloudVDirection.xyz)) + _CloudPosition.xy) / max(_CloudScale, 1e-6);
         }
         """;
@@ -103,7 +103,7 @@ public static class DepthShadowShaders
         uniform vec4 _DepthShadowsParams;
         uniform sampler2D _CloudTexture;
         uniform float _CloudScale;
-        in vec4 shadowCoord;
+        in vec3 shadowCoord;
         in vec2 cloudCoord;
         float shadowDepthAt(ivec2 texel)
         {
@@ -114,7 +114,7 @@ public static class DepthShadowShaders
             float clouds = _CloudScale > 0.0 ? 1.0 - 0.3 * texture(_CloudTexture, cloudCoord).a : 1.0;
             if (_DepthShadowsParams.w <= 0.0)
                 return clouds;
-            vec3 p = shadowCoord.xyz / shadowCoord.w;
+            vec3 p = shadowCoord;
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0)
                 return clouds;
             // The texels a point-sampled lookup 1.5 texels either way would meet, the edges clamped;
