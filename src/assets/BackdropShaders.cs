@@ -16,9 +16,12 @@ public static class BackdropShaders
     public const string cloudName = "Quillmere/BackdropCloud";
     public const string mistName = "Quillmere/BackdropMist";
 
-    /// <summary>After the sky, before the board; the clouds after the solid backdrop they drift in front of.</summary>
+    /// <summary>
+    /// Before the board. The solid hills come first, so that the sky is drawn only around them;
+    /// the stars shine on the sky, and the clouds drift over both.
+    /// </summary>
     public const int hazeQueue = 1500;
-    public const int starsQueue = 1400;
+    public const int starsQueue = SkyShader.renderQueue + 10;
     public const int cloudQueue = 1600;
     /// <summary>Over the backdrop and the clouds, under the board.</summary>
     public const int mistQueue = 1700;

@@ -67,47 +67,64 @@ public static class DepthShadowShaders
         """;
 
     /// <summary>
-    /// GLSL for scene shaders: sunVisibility(world position) is 0 in the shadow of taller stone and
-    /// 1 in the sun, softened over a few texels, and dimmed a little under the drifting clouds
-    /// ("_CloudTexture" laid across the beams along "_CloudUDirection" and "_CloudVDirection"). "_DepthShadowsMatrix" takes world space to the
-    /// depth-shadow camera's clip space as it was when the texture was drawn; "_DepthShadowsParams"
-    /// holds its texel size, the bias in depth units and the shadow's strength (0 until drawn).
+    /// GLSL for the vertex stage of scene shaders that read the sun: passSunCoordinates(world
+    /// position) hands <see cref="sampling"/> where the point lies in the depth-shadow texture and
+    /// on the cloud texture. The sun's camera is orthographic, so both are affine in world space, and
+    /// finding them once a corner and interpolating gives each pixel what it would have worked out itself.
     /// </summary>
-    public const string sampling = """
-        uniform sampler2D _DepthShadowsTexture;
+    public const string vertexSampling = """
         uniform mat4 _DepthShadowsMatrix;
         uniform vec4 _DepthShadowsParams;
-        uniform sampler2D _CloudTexture;
         uniform vec4 _CloudPosition;
         uniform float _CloudScale;
         uniform vec4 _CloudUDirection;
         uniform vec4 _CloudVDirection;
-        float cloudShade(vec3 worldPos)
+        out vec3 shadowCoord;
+        out vec2 cloudCoord;
+        void passSunCoordinates(vec3 worldPos)
         {
-            if (_CloudScale <= 0.0)
-                return 1.0;
-            vec2 at = (vec2(dot(worldPos, _CloudUDirection.xyz), dot(worldPos, _CloudVDirection.xyz)) + _CloudPosition.xy) / _CloudScale;
-            return 1.0 - 0.3 * texture(_CloudTexture, at).a;
+            vec4 clip = _DepthShadowsMatrix * vec4(worldPos, 1.0);
+            // Texture coordinates and the depth less its bias.
+            shadowCoord = clip.xyz / clip.w * 0.5 + vec3(0.5, 0.5, 0.5 - _DepthShadowsParams.z);
+            cloudCoord = (vec2(dot(worldPos, _CloudUDirection.xyz), dot(worldPos, _CloudVDirection.xyz)) + _CloudPosition.xy) / max(_CloudScale, 1e-6);
         }
-        float shadowDepthAt(vec2 uv)
+        """;
+
+    /// <summary>
+    /// GLSL for the fragment stage of scene shaders: sunVisibility() is 0 in the shadow of taller
+    /// stone and 1 in the sun, softened over a few texels, and dimmed a little under the drifting
+    /// clouds ("_CloudTexture" laid across the beams along "_CloudUDirection" and "_CloudVDirection").
+    /// "_DepthShadowsMatrix" takes world space to the depth-shadow camera's clip space as it was when
+    /// the texture was drawn; "_DepthShadowsParams" holds its texel size, the bias in depth units and
+    /// the shadow's strength (0 until drawn). The vertex stage calls passSunCoordinates from <see cref="vertexSampling"/>.
+    /// </summary>
+    public const string sampling = """
+        uniform sampler2D _DepthShadowsTexture;
+        uniform vec4 _DepthShadowsParams;
+        uniform sampler2D _CloudTexture;
+        uniform float _CloudScale;
+        in vec3 shadowCoord;
+        in vec2 cloudCoord;
+        float shadowDepthAt(ivec2 texel)
         {
-            return dot(texture(_DepthShadowsTexture, uv).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+            return dot(texelFetch(_DepthShadowsTexture, texel, 0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
         }
-        float sunVisibility(vec3 worldPos)
+        float sunVisibility()
         {
-            float clouds = cloudShade(worldPos);
+            float clouds = _CloudScale > 0.0 ? 1.0 - 0.3 * texture(_CloudTexture, cloudCoord).a : 1.0;
             if (_DepthShadowsParams.w <= 0.0)
                 return clouds;
-            vec4 clip = _DepthShadowsMatrix * vec4(worldPos, 1.0);
-            vec3 p = clip.xyz / clip.w * 0.5 + 0.5;
+            vec3 p = shadowCoord;
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0)
                 return clouds;
-            vec2 texel = _DepthShadowsParams.xy * 1.5;
-            float reference = p.z - _DepthShadowsParams.z;
-            float lit = step(reference, shadowDepthAt(p.xy + vec2(-texel.x, -texel.y)))
-                + step(reference, shadowDepthAt(p.xy + vec2(texel.x, -texel.y)))
-                + step(reference, shadowDepthAt(p.xy + vec2(-texel.x, texel.y)))
-                + step(reference, shadowDepthAt(p.xy + vec2(texel.x, texel.y)));
+            // The texels a point-sampled lookup 1.5 texels either way would meet, the edges clamped;
+            // fetched directly, as they need no filtering.
+            ivec2 size = textureSize(_DepthShadowsTexture, 0);
+            vec2 at = p.xy * vec2(size);
+            ivec2 low = clamp(ivec2(floor(at - 1.5)), ivec2(0), size - 1);
+            ivec2 high = clamp(ivec2(floor(at + 1.5)), ivec2(0), size - 1);
+            float lit = step(p.z, shadowDepthAt(low)) + step(p.z, shadowDepthAt(ivec2(high.x, low.y)))
+                + step(p.z, shadowDepthAt(ivec2(low.x, high.y))) + step(p.z, shadowDepthAt(high));
             return mix(1.0, lit * 0.25, _DepthShadowsParams.w) * clouds;
         }
         """;

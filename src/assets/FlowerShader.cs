@@ -43,6 +43,7 @@ public static class FlowerShader
         out float dryness;
         out float petal;
         out vec4 clipPosition;
+        """ + "\n" + DepthShadowShaders.vertexSampling + "\n" + """
         void main()
         {
             int flower = int(vertexTexCoord3.x + 0.5);
@@ -73,6 +74,7 @@ public static class FlowerShader
             }
             vec4 world = frame * vec4(local, 1.0);
             worldPosition = world.xyz;
+            passSunCoordinates(world.xyz);
             worldNormal = mat3(frame) * vertexNormal;
             tint = vertexColor;
             petal = group == 1 ? 1.0 : 0.0;
@@ -90,7 +92,7 @@ public static class FlowerShader
         in float petal;
         in vec4 clipPosition;
         out vec4 finalColor;
-        """ + "\n" + PillarShaders.common + "\n" + """
+        """ + "\n" + PillarShaders.common + "\n" + DepthShadowShaders.sampling + "\n" + """
         void main()
         {
             // The engine's front faces wind clockwise, which OpenGL reports as its back faces.
@@ -105,7 +107,7 @@ public static class FlowerShader
             float sun = max(dot(n, l), 0.0);
             // Petals are thin: the sun shows through them from behind.
             float through = petal * max(-dot(n, l), 0.0) * 0.45;
-            vec3 lit = albedo * (ambientLight(n) * 1.1 + (sun + through) * sunVisibility(worldPosition) * _LightColor.rgb * 0.62);
+            vec3 lit = albedo * (ambientLight(n) * 1.1 + (sun + through) * sunVisibility() * _LightColor.rgb * 0.62);
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }
         """;

@@ -37,6 +37,7 @@ public static class GrassShader
         out vec3 albedo;
         out float wetness;
         out vec4 clipPosition;
+        """ + "\n" + DepthShadowShaders.vertexSampling + "\n" + """
         void main()
         {
             int patch = int(vertexTexCoord3.x + 0.5);
@@ -53,6 +54,7 @@ public static class GrassShader
             local.y -= dot(bend, bend) / max(2.0 * height, 0.02) * along;
             vec4 world = _GrassTransforms[patch] * vec4(local, 1.0);
             worldPosition = world.xyz;
+            passSunCoordinates(world.xyz);
             worldNormal = mat3(_GrassTransforms[patch]) * vertexNormal;
             vec3 root = _GrassColors[patch * 2].rgb;
             vec3 tip = _GrassColors[patch * 2 + 1].rgb;
@@ -75,14 +77,14 @@ public static class GrassShader
         in vec4 clipPosition;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + PillarShaders.common + "\n" + """
+        """ + "\n" + PillarShaders.common + "\n" + DepthShadowShaders.sampling + "\n" + """
         void main()
         {
             // A blade is lit as the moss it grows from, leaning a little towards its own side, so that
             // grass reads as the top's colour in relief rather than as dark strokes.
             vec3 n = normalize(vec3(0.0, 1.0, 0.0) + 0.45 * normalize(worldNormal));
             vec3 l = normalize(_LightDirection.xyz);
-            float shade = sunVisibility(worldPosition);
+            float shade = sunVisibility();
             float sun = max(dot(n, l), 0.0) * shade;
             vec3 colour = albedo * (1.0 - 0.2 * wetness);
             vec3 lit = colour * (ambientLight(n) + sun * _LightColor.rgb * 0.62);

@@ -28,6 +28,7 @@ public static class LeavesShader
         out vec3 worldNormal;
         out vec4 tint;
         out vec4 clipPosition;
+        """ + "\n" + DepthShadowShaders.vertexSampling + "\n" + """
         void main()
         {
             vec2 wind = mix(_Wind1.xy, _Wind2.xy, vertexTexCoord0.y);
@@ -35,6 +36,7 @@ public static class LeavesShader
             local.xz += wind * 0.2 * vertexTexCoord0.x;
             vec4 world = instanceTransform * vec4(local, 1.0);
             worldPosition = world.xyz;
+            passSunCoordinates(world.xyz);
             worldNormal = mat3(instanceTransform) * vertexNormal;
             tint = vertexColor;
             gl_Position = matViewProjection * world;
@@ -49,12 +51,12 @@ public static class LeavesShader
         in vec4 tint;
         in vec4 clipPosition;
         out vec4 finalColor;
-        """ + "\n" + PillarShaders.common + "\n" + """
+        """ + "\n" + PillarShaders.common + "\n" + DepthShadowShaders.sampling + "\n" + """
         void main()
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
-            float sun = abs(dot(n, l)) * sunVisibility(worldPosition);
+            float sun = abs(dot(n, l)) * sunVisibility();
             vec3 lit = tint.rgb * (ambientLight(n) + sun * _LightColor.rgb * 0.6);
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
         }

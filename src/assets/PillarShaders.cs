@@ -75,7 +75,7 @@ public static class PillarShaders
     static Shader stone(string name, string renderType) => new(name, Shader.defaultRenderQueue,
         new SubShader(new Dictionary<string, string> { [renderTypeTag] = renderType }, new ShaderPass(stoneVertex, stoneFragment)));
 
-    /// <summary>Value noise, the sky-and-fog blend and the sun's light, shared by the pillar and water shaders.</summary>
+    /// <summary>Value noise, the sky-and-fog blend and the sun's light, shared by the pillar and water shaders; those lit by the sun add <see cref="DepthShadowShaders.sampling"/>.</summary>
     internal const string common = """
         uniform vec4 _LightDirection;
         uniform vec4 _LightColor;
@@ -108,7 +108,7 @@ public static class PillarShaders
             vec3 fogColor = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             return mix(color, fogColor, smoothstep(_FogTop, _FogBottom, worldY));
         }
-        """ + "\n" + DepthShadowShaders.sampling;
+        """;
 
     const string stoneVertex = """
         #version 330
@@ -123,10 +123,12 @@ public static class PillarShaders
         out float occlusion;
         out float _Wetness;
         out vec4 clipPosition;
+        """ + "\n" + DepthShadowShaders.vertexSampling + "\n" + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
+            passSunCoordinates(world.xyz);
             worldNormal = mat3(instanceTransform) * vertexNormal;
             occlusion = vertexColor.r;
             _Wetness = clamp(vertexObjectData.x, 0.0, 1.0);
@@ -146,7 +148,7 @@ public static class PillarShaders
         uniform float _Detail;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + common + "\n" + cues + "\n" + """
+        """ + "\n" + common + "\n" + DepthShadowShaders.sampling + "\n" + cues + "\n" + """
         void main()
         {
             vec3 n = normalize(worldNormal);
@@ -161,7 +163,7 @@ public static class PillarShaders
             albedo *= topCue(worldPosition.xz, n.y);
             albedo *= clamp(1.0 - occlusion * 0.6, 0.35, 1.0);
             albedo *= 1.0 - 0.25 * _Wetness;
-            float shade = sunVisibility(worldPosition);
+            float shade = sunVisibility();
             float sun = max(dot(n, l), 0.0) * shade;
             vec3 lit = albedo * (ambientLight(n) + sun * _LightColor.rgb * 0.62);
             vec3 toEye = normalize(viewPosition - worldPosition);

@@ -3,19 +3,22 @@ using Quillmere.Engine;
 namespace Quillmere;
 
 /// <summary>
-/// The image effect's passes, each over "_MainTex" into the buffer it is drawn to:
-/// 0 bright parts, spread over "_Spread" texels, into the first bloom buffer; 1 a four-tap
-/// shrink; 2 and 3 grow a small bloom buffer ("_BloomTex") back over a larger one; 4 the final
-/// picture: the image plus its bloom ("_BloomIntensity"), graded by "_TintColor" and the burn
-/// colours ("_BurnColorTop", "_BurnColorBottom"); 5 and 6 are 3 and 4 for 8-bit targets, with a
-/// faint dither so that the slow sky gradients do not band; 7 motion blur along "_MotionBlur",
-/// its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth.
+/// The image effect's passes, each over "_MainTex" into the buffer it is drawn to. The bloom
+/// starts from the image's bright parts, spread over "_Spread" texels of a buffer of "_BrightSize"
+/// texels; no pass draws that buffer: the passes that need it work out its texels from the image
+/// themselves, which costs fewer taps than a pass of its own costs the software rasteriser.
+/// 0 the bright parts shrunk four times (a four-tap shrink of that buffer); 1 a four-tap shrink;
+/// 2 grows a small bloom buffer ("_BloomTex") back over a larger one; 3 grows one back over the
+/// bright parts; 4 the final picture: the image plus its bloom ("_BloomIntensity"), graded by
+/// "_TintColor" and the burn colours ("_BurnColorTop", "_BurnColorBottom"); 5 and 6 are 3 and 4
+/// for 8-bit targets, with a faint dither so that the slow sky gradients do not band; 7 motion
+/// blur along "_MotionBlur", its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth.
 /// </summary>
 public static class PostProcessingShader
 {
     public const string name = "Quillmere/PostProcessing";
 
-    public const int brightPass = 0;
+    public const int brightShrinkPass = 0;
     public const int shrinkPass = 1;
     public const int growSmallPass = 2;
     public const int growPass = 3;
@@ -25,12 +28,12 @@ public static class PostProcessingShader
     public const int motionBlurPass = 7;
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, 0, new SubShader(null,
-        Graphics.BlitPass(header + bright),
+        Graphics.BlitPass(header + bright + brightShrink),
         Graphics.BlitPass(header + shrink),
         Graphics.BlitPass(header + grow),
-        Graphics.BlitPass(header + grow),
+        Graphics.BlitPass(header + bright + "#define BRIGHT\n" + grow),
         compositeBlit(""),
-        Graphics.BlitPass(header + "#define DITHER\n" + grow),
+        Graphics.BlitPass(header + bright + "#define BRIGHT\n#define DITHER\n" + grow),
         compositeBlit("#define DITHER\n"),
         Graphics.BlitPass(header + motionBlur)));
 
@@ -70,16 +73,39 @@ public static class PostProcessingShader
 
         """;
 
+    /// <summary>The bright parts' texel about a point of the image, and between texels as a filtered lookup would blend them.</summary>
     const string bright = """
-        void main()
+        uniform vec4 _BrightSize;
+        vec3 brightAt(vec2 at)
         {
-            vec2 d = _DestTexelSize.xy * (_Spread + _TexelOffset.xy);
-            vec3 c = texture(_MainTex, uv + vec2(-d.x, -d.y)).rgb + texture(_MainTex, uv + vec2(d.x, -d.y)).rgb
-                   + texture(_MainTex, uv + vec2(-d.x, d.y)).rgb + texture(_MainTex, uv + vec2(d.x, d.y)).rgb;
+            vec2 d = _BrightSize.zw * (_Spread + 0.5);
+            vec3 c = texture(_MainTex, at + vec2(-d.x, -d.y)).rgb + texture(_MainTex, at + vec2(d.x, -d.y)).rgb
+                   + texture(_MainTex, at + vec2(-d.x, d.y)).rgb + texture(_MainTex, at + vec2(d.x, d.y)).rgb;
             c *= 0.25;
             // Only what is brighter than the stone blooms; the pale sky lifts a little, glints and foam glow.
             float brightness = dot(c, vec3(0.299, 0.587, 0.114));
-            finalColor = vec4(c * (max(brightness - 0.82, 0.0) * 1.5 / max(brightness, 0.001)), 1.0);
+            return c * (max(brightness - 0.82, 0.0) * 1.5 / max(brightness, 0.001));
+        }
+        vec3 brightBetween(vec2 at)
+        {
+            vec2 x = at * _BrightSize.xy - 0.5;
+            vec2 cell = floor(x);
+            vec2 f = x - cell;
+            vec2 low = (clamp(cell, vec2(0.0), _BrightSize.xy - 1.0) + 0.5) * _BrightSize.zw;
+            vec2 high = (clamp(cell + 1.0, vec2(0.0), _BrightSize.xy - 1.0) + 0.5) * _BrightSize.zw;
+            return mix(mix(brightAt(low), brightAt(vec2(high.x, low.y)), f.x),
+                       mix(brightAt(vec2(low.x, high.y)), brightAt(high), f.x), f.y);
+        }
+
+        """;
+
+    const string brightShrink = """
+        void main()
+        {
+            vec2 d = _DestTexelSize.xy * (0.25 + _TexelOffset.xy);
+            vec3 c = brightBetween(uv + vec2(-d.x, -d.y)) + brightBetween(uv + vec2(d.x, -d.y))
+                   + brightBetween(uv + vec2(-d.x, d.y)) + brightBetween(uv + vec2(d.x, d.y));
+            finalColor = vec4(c * 0.25, 1.0);
         }
         """;
 
@@ -99,7 +125,11 @@ public static class PostProcessingShader
             vec2 d = _DestTexelSize.xy;
             vec3 wide = texture(_BloomTex, uv + vec2(-d.x, 0.0)).rgb + texture(_BloomTex, uv + vec2(d.x, 0.0)).rgb
                       + texture(_BloomTex, uv + vec2(0.0, -d.y)).rgb + texture(_BloomTex, uv + vec2(0.0, d.y)).rgb;
+        #ifdef BRIGHT
+            vec3 c = brightAt(uv) * 0.5 + wide * 0.125;
+        #else
             vec3 c = texture(_MainTex, uv).rgb * 0.5 + wide * 0.125;
+        #endif
         #ifdef DITHER
             c += dither();
         #endif

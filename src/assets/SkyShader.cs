@@ -4,16 +4,20 @@ namespace Quillmere;
 
 /// <summary>
 /// A screen-filling gradient from "_SkyHorizon" at the bottom of the view to "_SkyTop" at the top,
-/// drawn behind everything, with the far clouds ("_BackgroundCloudTexture" at
+/// behind everything, with the far clouds ("_BackgroundCloudTexture" at
 /// "_BackgroundCloudScale", drifted by "_BackgroundCloudPosition") across its upper part.
 /// </summary>
 public static class SkyShader
 {
     public const string name = "Quillmere/Sky";
-    public const int renderQueue = 1000;
+    /// <summary>
+    /// After the solid hills, lying on the far plane: the depth test then spares every pixel they
+    /// cover, and what glows or drifts over the sky comes after it.
+    /// </summary>
+    public const int renderQueue = BackdropShaders.hazeQueue + 50;
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, renderQueue,
-        new SubShader(null, new ShaderPass(vertex, fragment) { zTest = false, zWrite = false, cull = CullMode.Off }));
+        new SubShader(null, new ShaderPass(vertex, fragment) { zWrite = false, cull = CullMode.Off }));
 
     /// <summary>The quad the sky is drawn on: it covers clip space whatever the camera.</summary>
     public static Mesh CreateQuad()
@@ -33,7 +37,7 @@ public static class SkyShader
         {
             screenY = vertexPosition.y * 0.5 + 0.5;
             screenXY = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 

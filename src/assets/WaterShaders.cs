@@ -41,10 +41,12 @@ public static class WaterShaders
         out vec3 rippleB;
         out float depth;
         out vec4 clipPosition;
+        """ + "\n" + DepthShadowShaders.vertexSampling + "\n" + """
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             worldPosition = world.xyz;
+            passSunCoordinates(world.xyz);
             rippleA = vec3(vertexTexCoord0.x, vertexTexCoord0.y, vertexTexCoord1.x);
             rippleB = vec3(vertexTexCoord1.y, vertexTexCoord2.x, vertexTexCoord2.y);
             depth = vertexObjectData.x;
@@ -66,7 +68,7 @@ public static class WaterShaders
         uniform vec4 _Time;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + PillarShaders.common + "\n" + """
+        """ + "\n" + PillarShaders.common + "\n" + DepthShadowShaders.sampling + "\n" + """
         // World directions of the neighbour axes 0..5: 0°, 120°, 60°, 180°, 300°, 240° from +x towards −z.
         const vec2 axes[6] = vec2[6](vec2(1.0, 0.0), vec2(-0.5, -0.8660254), vec2(0.5, -0.8660254),
                                      vec2(-1.0, 0.0), vec2(0.5, 0.8660254), vec2(-0.5, 0.8660254));
@@ -96,7 +98,7 @@ public static class WaterShaders
         #endif
             vec3 l = normalize(_LightDirection.xyz);
             vec3 toEye = normalize(viewPosition - worldPosition);
-            float shade = sunVisibility(worldPosition);
+            float shade = sunVisibility();
             float sun = max(dot(n, l), 0.0) * shade;
             vec3 lit = color * (ambientLight(n) * 0.9 + sun * _LightColor.rgb * 0.45);
             lit = mix(lit, _SkyTop.rgb, 0.12 + 0.2 * (1.0 - toEye.y));

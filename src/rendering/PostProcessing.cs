@@ -6,6 +6,8 @@ namespace Quillmere;
 /// <summary>
 /// The game camera's image effect: motion blur while the view falls, then a small bloom chain
 /// whose smallest buffer stays alive one frame for the rain, and the graded final picture.
+/// The chain's first buffer, the image's bright parts, is never drawn: the passes that read it
+/// work it out from the image, as every pass costs the software rasteriser a flush and a wait.
 /// The chain's buffers are tiny and come from the temporary pool, so a frame allocates nothing.
 /// </summary>
 public sealed class PostProcessing : Component, IImageEffect
@@ -29,6 +31,7 @@ public sealed class PostProcessing : Component, IImageEffect
     static readonly int spreadId = Shader.PropertyToID("_Spread");
     static readonly int destTexelSizeId = Shader.PropertyToID("_DestTexelSize");
     static readonly int texelOffsetId = Shader.PropertyToID("_TexelOffset");
+    static readonly int brightSizeId = Shader.PropertyToID("_BrightSize");
     static readonly int bloomTexId = Shader.PropertyToID("_BloomTex");
     static readonly int rainBloomTexId = Shader.PropertyToID("_RainBloomTex");
     static readonly int rainBloomOffsetId = Shader.PropertyToID("_RainBloomOffset");
@@ -60,15 +63,16 @@ public sealed class PostProcessing : Component, IImageEffect
         }
 
         var (w, h) = BloomSize(source.width, source.height, TarnwellCamera.Instance?.zoom ?? 1f);
-        var first = pass(image, w, h, PostProcessingShader.brightPass, source.format, spread, 0.5f);
-        var quarter = pass(first, w / 4, h / 4, PostProcessingShader.shrinkPass, source.format, spread, 0.5f);
+        w = Math.Max(w, 1);
+        h = Math.Max(h, 1);
+        material.SetVector(brightSizeId, new Vector4(w, h, 1f / w, 1f / h));
+        var quarter = pass(image, w / 4, h / 4, PostProcessingShader.brightShrinkPass, source.format, spread, 0.5f);
         var smallest = pass(quarter, w / 16, h / 16, PostProcessingShader.shrinkPass, source.format, spread, 0f);
         material.SetTexture(bloomTexId, smallest);
         var quarterGrown = pass(quarter, w / 4, h / 4, PostProcessingShader.growSmallPass, source.format, spread, 0f);
         material.SetTexture(bloomTexId, quarterGrown);
         var eightBit = source.format is RenderTextureFormat.ARGB32 or RenderTextureFormat.ARGB4444 or RenderTextureFormat.BGRA32;
-        var bloom = pass(first, w, h, eightBit ? PostProcessingShader.growPass8Bit : PostProcessingShader.growPass, source.format, spread, 0f);
-        RenderTexture.ReleaseTemporary(first);
+        var bloom = pass(image, w, h, eightBit ? PostProcessingShader.growPass8Bit : PostProcessingShader.growPass, source.format, spread, 0f);
         RenderTexture.ReleaseTemporary(quarter);
         RenderTexture.ReleaseTemporary(quarterGrown);
 
