@@ -67,6 +67,36 @@ public class MenuTests
     }
 
     [Fact]
+    public void Escape_held_through_the_descent_opens_the_menu_in_the_first_frame_the_board_takes_input()
+    {
+        using var flow = onSecondLevel();
+        var script = steps("next");
+        var lateFrames = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            script.Add(new CallStep(context =>
+            {
+                if (paused)
+                    return;
+                if (LevelComponent.Interactable)
+                    lateFrames++;
+                context.input.PressKey(Key.Escape);
+            }));
+            script.AddRange(FlowFixture.Script("wait 1"));
+        }
+        var code = flow.Play([.. script, new CallStep(_ =>
+        {
+            var pauseLook = MathUtils.mainCanvas!.gameObject.GetComponentInChildren<PauseButton>()!.look;
+            Assert.True(paused);
+            Assert.Equal(0, lateFrames);
+            // Still fading in: the key does not wait for the button's look.
+            Assert.True(pauseLook.group.alpha < 0.5f, $"alpha {pauseLook.group.alpha}");
+        })]);
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
     public void The_keys_move_the_focus_round_the_usable_entries_and_Return_presses_the_focused_one()
     {
         using var flow = onSecondLevel();
