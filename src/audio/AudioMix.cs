@@ -27,7 +27,7 @@ public static class AudioMix
     /// <summary>Game time at which the ending's cutscene began; null until it does.</summary>
     public static float? cutsceneStartTime => CutsceneController.Instance is { started: true } cutscene ? cutscene.startT : null;
 
-    public static float rainLevel => environment?.currentRainLevel ?? 0f;
+    public static float rainLevel => environment?.shownRainLevel ?? 0f;
 
     /// <summary>The song of the level in view.</summary>
     public static int song => environment?.song ?? 0;

@@ -352,6 +352,21 @@ public sealed partial class HexPillar : Component, IHexPillar
             target.SetActive(shown);
     }
 
+    /// <summary>
+    /// Shrinks what stands on the top (flower and grass, water and waterfalls, stains, sunbeam)
+    /// towards the top's centre, 0 gone to 1 whole, so that the editor can ease it out while the
+    /// pillar is marked for erasing.
+    /// </summary>
+    public void SetTopDressingShown(float shown)
+    {
+        var scale = new Vector3(shown);
+        top.transform.localScale = scale;
+        water.localScale = scale;
+        waterFallsParent.localScale = scale;
+        puddle.transform.localScale = scale;
+        sunbeam.transform.localScale = new Vector3(shown, 1f, shown);
+    }
+
     public void Reset()
     {
         firstRefresh = true;

@@ -24,7 +24,8 @@ static class CreditsScene
         root.AddComponent(new CreditsParallax { rect = rootRect });
 
         var screens = new List<CreditScreen>();
-        var title = screen(scene, root.transform, "Title");
+        // The title too stands on a card: the pull-back passes it over the board's water and moss.
+        var title = carded(scene, root.transform, "Title", followsShortSide: false);
         title.text.text = "Quillmere";
         title.text.font = nameFont;
         title.text.fontSize = InterfaceLook.thanksFontSize * 2;

@@ -101,6 +101,8 @@ public sealed class LevelSelect : Component
     /// <summary>Closes the map and puts the view back on the current board at once.</summary>
     public void Dismiss()
     {
+        // Closed in this frame, so that the preview of the weather ends with it.
+        showing = false;
         LevelManager.Instance?.UnPause();
         resetCamera();
     }
@@ -119,6 +121,7 @@ public sealed class LevelSelect : Component
         }
         var manager = LevelManager.Instance;
         manager?.LoadLevel(node.levelIndex);
+        showing = false;
         manager?.UnPause();
         resetCamera();
         // The new board is framed, and its sky shown, in this very frame.

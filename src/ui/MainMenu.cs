@@ -80,6 +80,8 @@ public sealed class MainMenu : Component
     public void Show()
     {
         LevelManager.Instance?.SetPaused(true);
+        // Its entries take input at once, wherever in the frame it opened; the fade is only the look.
+        group.blocksRaycasts = group.interactable = true;
         BackToMainMenu();
     }
 

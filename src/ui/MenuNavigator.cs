@@ -24,6 +24,8 @@ public sealed class MenuNavigator : Component
     readonly List<(GameObject panel, int focus)> trail = new(8);
     GameObject? panel;
     Button? lastHovered;
+    /// <summary>Where the pointer rested when the menu opened.</summary>
+    Vector2? pointerAtOpen;
     int focusIndex;
     Vector2 ringVelocity;
     Vector2 sizeVelocity;
@@ -39,8 +41,11 @@ public sealed class MenuNavigator : Component
         {
             panel = null;
             trail.Clear();
+            lastHovered = null;
+            pointerAtOpen = null;
             return;
         }
+        pointerAtOpen ??= Input.mousePosition;
         var changed = collect(menu.currentPanel);
         followHover();
         if (buttons.Count == 0)
@@ -98,8 +103,14 @@ public sealed class MenuNavigator : Component
         }
     }
 
+    /// <summary>
+    /// Pointing at an entry takes the focus there; a pointer still resting where the player left it
+    /// when the menu opened (the card coming in under it) leaves the focus to the keys.
+    /// </summary>
     void followHover()
     {
+        if (Input.mousePosition == pointerAtOpen)
+            return;
         Button? hovered = null;
         foreach (var button in buttons)
             if (button.currentState is SelectionState.Highlighted or SelectionState.Pressed)

@@ -2,11 +2,15 @@ using Quillmere.Engine;
 
 namespace Quillmere;
 
-/// <summary>The HUD's pause button: it opens the main menu, as the menu key does while the button is available.</summary>
+/// <summary>
+/// The HUD's pause button: it opens the main menu, as the menu key does whenever the board takes
+/// input and the button may be used, even while the button is still fading in (its fade is only its look).
+/// </summary>
 public sealed class PauseButton : Component
 {
     public Button button = null!;
     public HudButtonLook look = null!;
+    /// <summary>Whether the button could be used at the end of the last frame, so that the key that closes the menu or the map in this one does not open it again.</summary>
     public bool canPause;
 
     protected override void Awake() => button.onClick.AddListener(Pause);
@@ -17,20 +21,25 @@ public sealed class PauseButton : Component
         if (manager == null)
             return;
         var title = Title.Instance;
-        var atGameStart = manager.showPauseButtonAtGameStart;
-        var ready = manager.tutorialState == LevelManager.TutorialState.Complete || atGameStart;
-        var titleShown = title?.show ?? false;
         var introFinished = title?.introFinished ?? true;
-        button.interactable = ready && !manager.paused && (!titleShown || atGameStart) && !manager.onLastLevel;
+        button.interactable = usable(manager);
         var hidden = true;
-        if (ready && (introFinished || atGameStart) && !manager.paused)
+        if (ready(manager) && (introFinished || manager.showPauseButtonAtGameStart) && !manager.paused)
             hidden = manager.onLastLevel;
         look.Interactable = button.interactable;
         look.Hidden = hidden;
         look.Stealth = (manager.currentLevel?.complete ?? false) || manager.onLastLevel;
-        if (canPause && !hidden && button.interactable && KeyMap.Pressed(KeyMap.Action.Menu))
+    }
+
+    // After every Update, so that the key counts in the very frame the board first takes input.
+    protected override void LateUpdate()
+    {
+        var manager = LevelManager.Instance;
+        if (manager == null)
+            return;
+        if (canPause && KeyMap.Pressed(KeyMap.Action.Menu))
             Pause();
-        canPause = button.interactable && !hidden;
+        canPause = usable(manager);
     }
 
     public void Pause()
@@ -38,8 +47,16 @@ public sealed class PauseButton : Component
         var manager = LevelManager.Instance;
         if (manager == null)
             return;
-        var ready = manager.tutorialState == LevelManager.TutorialState.Complete || manager.showPauseButtonAtGameStart;
-        if (ready && (LevelComponent.Interactable || LevelComponent.CanRestart) && !manager.paused && !(TarnwellCamera.Instance?.IsTransitioning ?? false))
+        if (ready(manager) && (LevelComponent.Interactable || LevelComponent.CanRestart) && !manager.paused && !(TarnwellCamera.Instance?.IsTransitioning ?? false))
             MainMenu.Instance?.Show();
+    }
+
+    static bool ready(LevelManager manager) =>
+        manager.tutorialState == LevelManager.TutorialState.Complete || manager.showPauseButtonAtGameStart;
+
+    static bool usable(LevelManager manager)
+    {
+        var titleShown = Title.Instance?.show ?? false;
+        return ready(manager) && !manager.paused && (!titleShown || manager.showPauseButtonAtGameStart) && !manager.onLastLevel;
     }
 }

@@ -40,6 +40,8 @@ public sealed class ParticleSystem : Component
     public float fadeOut;
     /// <summary>Stretches each quad along its motion by this many seconds of travel (0: round, unstretched quads).</summary>
     public float velocityStretch;
+    /// <summary>Scales the opacity of every particle, those in flight included, so that a whole system can fade out before its particles die.</summary>
+    public float opacity = 1f;
     public readonly ParticleShape shape = new();
     public readonly VelocityOverLifetime velocityOverLifetime = new();
     /// <summary>Its own generator, so particles never disturb the global random sequence.</summary>
@@ -163,7 +165,7 @@ public sealed class ParticleSystem : Component
             var fade = alive ? fadeAt(p.normalizedAge) : 0f;
             var motion = alive ? p.velocity + velocityOverLifetime.At(p.normalizedAge) : Vector3.Zero;
             var color = p.color;
-            color.a *= fade;
+            color.a *= fade * opacity;
             for (var c = 0; c < 4; c++)
             {
                 var v = i * 4 + c;

@@ -4,9 +4,10 @@ namespace Quillmere;
 
 /// <summary>
 /// The look of the pillars an erase drag has marked: each stands where it stood as a ghost in the
-/// selection marker's outline and column, eased in over the stone it replaces, until the drag is
-/// let go; then the ghosts fade away where the pillars were. Marks are pooled, each with its own
-/// copies of the marker's materials so that it eases on its own.
+/// selection marker's outline and column, eased in over the stone it replaces while what stood on
+/// the pillar (its water, flower and grass) eases away, until the drag is let go or taken back;
+/// then the ghosts fade away where the pillars were. Marks are pooled, each with its own copies of
+/// the marker's materials so that it eases on its own.
 /// </summary>
 public sealed class EraseMarks
 {
@@ -39,6 +40,7 @@ public sealed class EraseMarks
         var mark = free() ?? create(marker, pillar.gameObject.scene);
         mark.root.transform.position = pillar.transform.position;
         mark.column.transform.localScale = new System.Numerics.Vector3(1f, formerHeight * Level.heightIncrement, 1f);
+        mark.pillar = pillar;
         mark.fade = 0f;
         mark.leaving = false;
         mark.apply();
@@ -47,11 +49,14 @@ public sealed class EraseMarks
         pillar.lines.enabled = false;
     }
 
-    /// <summary>The drag is over (its pillars gone or given back): every ghost fades away.</summary>
+    /// <summary>The drag is over (its pillars gone, or built again as they were): every ghost fades away.</summary>
     public void ReleaseAll()
     {
         foreach (var mark in marks)
+        {
             mark.leaving = true;
+            mark.pillar = null;
+        }
     }
 
     public void Update(float deltaTime)
@@ -107,6 +112,8 @@ public sealed class EraseMarks
         public readonly GameObject root = root;
         public readonly MeshRenderer outline = outline;
         public readonly MeshRenderer column = column;
+        /// <summary>The marked pillar, while the mark holds.</summary>
+        public HexPillar? pillar;
         public float fade;
         public bool leaving;
 
@@ -115,6 +122,7 @@ public sealed class EraseMarks
             var eased = Mathx.SmoothStep(0f, 1f, fade);
             outline.sharedMaterial!.SetFloat(alphaId, eased);
             column.sharedMaterial!.SetFloat(alphaId, eased);
+            pillar?.SetTopDressingShown(1f - eased);
         }
     }
 }

@@ -35,15 +35,15 @@ public class AmbienceTests
             fadeInTime = 1f,
             fadeOutTime = 0.5f,
         });
-        environment.currentRainLevel = 1f;
+        environment.shownRainLevel = 1f;
         engine.Frames(90);
         Assert.Equal(0.8f, rain.firstSource.volume, 4);
 
-        environment.currentRainLevel = 0.5f;
+        environment.shownRainLevel = 0.5f;
         engine.Frames(30);
         Assert.Equal(0.8f, rain.firstSource.volume, 4);
 
-        environment.currentRainLevel = 0f;
+        environment.shownRainLevel = 0f;
         engine.Frames(29);
         Assert.True(rain.firstSource.isPlaying);
         Assert.InRange(rain.firstSource.volume, 0.01f, 0.05f);

@@ -20,8 +20,8 @@ public class ThanksCardTests
                 var thanks = CreditsSequence.Instance!.screens[^1].GetComponent<ThanksCard>()!;
                 var pixels = thanks.text.fontSize * MathUtils.mainCanvas!.scaleFactor;
                 Assert.InRange(pixels, ThanksCard.shortSideShare * Math.Min(width, height) - 1.5f, ThanksCard.shortSideShare * Math.Min(width, height) + 1.5f);
-                // Every credit after the title stands on a card, drawn first, round the letters as they are laid out, and within the window.
-                foreach (var screen in CreditsSequence.Instance!.screens[1..])
+                // Every credit, the title too, stands on a card, drawn first, round the letters as they are laid out, and within the window.
+                foreach (var screen in CreditsSequence.Instance!.screens)
                 {
                     var credit = screen.GetComponent<ThanksCard>()!;
                     Assert.True(credit.card.transform.GetSiblingIndex() < credit.text.transform.GetSiblingIndex());

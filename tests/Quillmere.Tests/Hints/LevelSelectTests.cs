@@ -173,6 +173,48 @@ public class LevelSelectTests
         flow.End();
     }
 
+    static Environment environment => Environment.Instance!;
+
+    static LevelData heavyRain(string name)
+    {
+        var level = FlowLevels.OneFall(name);
+        level.weather = LevelData.Weather.HeavyRain;
+        return level;
+    }
+
+    /// <summary>
+    /// The map previews the selected level's rain, falling, without touching the rain of the level
+    /// in play; closed, the falling rain catches up with the level in play within a third of a
+    /// second, its drops in flight fading rather than vanishing.
+    /// </summary>
+    [Theory]
+    [InlineData(0, "key Down", 0f, 1f)]
+    [InlineData(1, "key Up", 1f, 0f)]
+    public void ThePreviewedRainBelongsToTheMapAndEasesBackToTheLevelInPlayWhenItCloses(int current, string toOther, float played, float previewed)
+    {
+        using var flow = new FlowFixture(FlowLevels.OneFall("clear"), heavyRain("rain"), FlowLevels.Ending());
+        flow.StoreProgress($"CurrentLevel:{current}\nclear:1\n");
+        var opacities = new List<float>();
+        var script = steps(["next\nsettle\nwait 300", .. openMap(), toOther + "\nwait 300",
+            check(() =>
+            {
+                Assert.Equal((played, previewed), (environment.currentRainLevel, environment.shownRainLevel));
+                if (previewed > 0f)
+                    Assert.True(environment.rain!.particleCount > 100, $"{environment.rain.particleCount} drops over the map");
+            }),
+            "key Escape"]);
+        for (var frame = 0; frame < 20; frame++)
+            script.AddRange(steps(["wait 1", check(() => opacities.Add(environment.rain!.opacity))]));
+        flow.Play([.. script, check(() => Assert.Equal((played, played), (environment.currentRainLevel, environment.shownRainLevel)))]);
+        Assert.Null(flow.failure);
+        if (played == 0f)
+        {
+            // Every frame a little fainter, down to nothing: no drop is left showing, none pops.
+            Assert.Equal(0f, opacities[^1]);
+            Assert.All(opacities.Zip(opacities.Skip(1)), pair => Assert.InRange(pair.Second, pair.First - 0.25f, pair.First));
+        }
+    }
+
     /// <summary>
     /// A level with its picture shows it under a small number; one without shows its number
     /// alone, quietly; a damaged picture is named in the log and left out the same way. The

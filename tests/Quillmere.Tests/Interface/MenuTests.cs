@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 using Quillmere.Tests.Flow;
 
@@ -42,6 +43,13 @@ public class MenuTests
     static MenuNavigator navigator => menu.GetComponent<MenuNavigator>()!;
     static string focusedName => navigator.focused?.gameObject.name ?? "none";
 
+    static RectTransform named(GameObject panel, string name)
+    {
+        var buttons = new List<Button>();
+        panel.GetComponentsInChildren(buttons);
+        return buttons.First(b => b.gameObject.name == name).rectTransform;
+    }
+
     [Fact]
     public void Escape_opens_the_menu_and_each_later_Escape_steps_back_until_it_closes()
     {
@@ -62,6 +70,54 @@ public class MenuTests
             () => Assert.False(paused),
             () => Assert.Equal(1f, Time.timeScale),
             () => Assert.True(MathF.Abs(menu.xOffset) < 0.01f && menu.group.alpha < 0.01f, $"still open: offset {menu.xOffset}, alpha {menu.group.alpha}")));
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void Escape_held_through_the_descent_opens_the_menu_in_the_first_frame_the_board_takes_input()
+    {
+        using var flow = onSecondLevel();
+        var script = steps("next");
+        var lateFrames = 0;
+        for (var frame = 0; frame < 400; frame++)
+        {
+            script.Add(new CallStep(context =>
+            {
+                if (paused)
+                    return;
+                if (LevelComponent.Interactable)
+                    lateFrames++;
+                context.input.PressKey(Key.Escape);
+            }));
+            script.AddRange(FlowFixture.Script("wait 1"));
+        }
+        var code = flow.Play([.. script, new CallStep(_ =>
+        {
+            var pauseLook = MathUtils.mainCanvas!.gameObject.GetComponentInChildren<PauseButton>()!.look;
+            Assert.True(paused);
+            Assert.Equal(0, lateFrames);
+            // Still fading in: the key does not wait for the button's look.
+            Assert.True(pauseLook.group.alpha < 0.5f, $"alpha {pauseLook.group.alpha}");
+        })]);
+        Assert.Null(flow.failure);
+        Assert.Equal(0, code);
+    }
+
+    [Fact]
+    public void A_pointer_resting_over_an_entry_as_the_menu_opens_leaves_the_focus_at_the_top_until_it_moves()
+    {
+        using var flow = onSecondLevel();
+        var options = Vector2.Zero;
+        var code = flow.Play(steps(onBoard + "key Escape\nwait 30",
+            (Action)(() => options = MathUtils.mainCanvas!.CanvasToScreenPoint(named(menu.mainMenu, "Options").canvasRect.center)),
+            "key Escape\nwait 60",
+            new CallStep(context => context.input.Move(options.X, Screen.height - options.Y)),
+            "wait 2\nkey Escape\nwait 30",
+            () => Assert.Equal("Resume", focusedName),
+            new CallStep(context => context.input.Move(options.X + 2f, Screen.height - options.Y)),
+            "wait 2",
+            () => Assert.Equal("Options", focusedName)));
         Assert.Null(flow.failure);
         Assert.Equal(0, code);
     }
@@ -150,12 +206,6 @@ public class MenuTests
     public void The_mouse_works_the_pause_button_the_entries_and_the_window_size_arrows()
     {
         using var flow = onSecondLevel();
-        static RectTransform named(GameObject panel, string name)
-        {
-            var buttons = new List<Button>();
-            panel.GetComponentsInChildren(buttons);
-            return buttons.First(b => b.gameObject.name == name).rectTransform;
-        }
         var selector = () => menu.moreOptionsMenu.GetComponentInChildren<ResolutionSelector>()!;
         var code = flow.Play(steps([onBoard + "wait 30",
             .. click(() => MathUtils.mainCanvas!.gameObject.GetComponentInChildren<PauseButton>()!.button.rectTransform),

@@ -164,4 +164,40 @@ public class ShapeToolTests
             .Do(() => Assert.Equal(0, EditorFixture.editor.eraseMarks.visibleCount))
             .Play();
     }
+
+    /// <summary>What stands on a marked pillar (its water, its grass) shrinks away with the mark's easing and stays gone while the mark holds; taken back, the pillars stand whole again.</summary>
+    [Fact]
+    public void AMarkedPillarsWaterAndPlantsEaseAwayWhileTheMarkHoldsAndAnUndoBringsThemBack()
+    {
+        var other = centre + new IntVector2(1, 0);
+        using var editor = new EditorFixture();
+        static HexPillar pillar(IntVector2 cell) => (HexPillar)board.hexPillars[board.arrayIndex(cell)]!;
+        (float water, float grass) dressing() =>
+            (pillar(centre).water.lossyScale.X, ((Component)pillar(other).grass!).transform.lossyScale.X);
+        editor.Do(() =>
+            {
+                board.getTile(other).mossy = true;
+                pillar(other).Refresh();
+                Assert.Equal((1f, 1f), dressing());
+            })
+            .Press(() => EditorFixture.Top(centre), button: 1)
+            .Then("wait 1")
+            .MoveTo(() => EditorFixture.Top(other))
+            .Do(() =>
+            {
+                var (water, grass) = dressing();
+                Assert.InRange(water, 0.01f, 0.99f);
+                Assert.InRange(grass, water, 1f);
+            })
+            .Then("wait 30")
+            .Do(() => Assert.Equal((0f, 0f), dressing()))
+            .Then("hold LeftControl\nkey Z\nwait 1\nlift LeftControl")
+            .Release(button: 1)
+            .Do(() =>
+            {
+                Assert.Equal(Tile.Type.Rock, board.getTile(centre).type);
+                Assert.Equal((1f, 1f), dressing());
+            })
+            .Play();
+    }
 }
