@@ -22,7 +22,10 @@ static class BoardStepBench
         var settled = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
         settled.Start();
         settled.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
-        var (settledMicroseconds, settledBytes) = Program.Measure(settled.Step, warmup: 600, repetitions: 20000);
+        // Timed only once the runtime has compiled the step at its full optimisation: before
+        // that, a fixed warm-up left most of the figure to the runtime's first compiled code.
+        warmUntilCompiled(() => Program.Measure(settled.Step, warmup: 0, repetitions: 600));
+        var (settledMicroseconds, settledBytes) = Program.Measure(settled.Step, warmup: 0, repetitions: 20000);
         Program.Report($"{name} settled", settledMicroseconds, "us");
         Program.Report($"{name} settled allocation", settledBytes, "bytes/step");
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -105,48 +106,68 @@ public sealed class FlowLines
     }
 
     /// <summary>
-    /// For two tiles' lines at once, adds each axis's waterfall slots 0 to its last (none where
-    /// it is negative) in slot order into the tile's sums, each axis on its own lane: every lane
-    /// rounds as a loop over its slots would, and neither the six nor the two tiles wait on one
-    /// another. lasts and sums hold eight per tile, the first tile's then the second's; the same
-    /// lines may come twice. The slots past an axis's last add zero, which changes no sum of
+    /// For two tiles' lines at once (or one, without a second), adds each axis's waterfall slots
+    /// 0 to its last (none where it is negative) in slot order into the tile's sums, each axis
+    /// on its own lane: every lane rounds as a loop over its slots would, and neither the six
+    /// nor the two tiles wait on one another. lasts and sums hold eight per tile, the first
+    /// tile's then the second's. The slots past an axis's last add zero, which changes no sum of
     /// water (never negative, nor −0 after a +0 start). Raises each tile's largest to the biggest
     /// slot added: for water, which is never NaN, the processor's own maximum picks the same
     /// value, a −0 at most where a +0 would do, which no comparison sees.
     /// </summary>
-    public static void SumWaterfallsAhead(FlowLines first, FlowLines second, ReadOnlySpan<int> lasts, Span<float> sums, Span<float> largest)
+    public static void SumWaterfallsAhead(FlowLines first, FlowLines? second, ReadOnlySpan<int> lasts, Span<float> sums, Span<float> largest)
     {
         var firstCounts = first.slotsToSum(lasts[..6]);
-        var secondCounts = second.slotsToSum(lasts[8..14]);
-        var count = 0;
+        var secondCounts = second == null ? Vector256<int>.Zero : second.slotsToSum(lasts[8..14]);
+        var (firstCount, secondCount) = (0, 0);
         for (var k = 0; k < 6; k++)
-            count = Math.Max(count, Math.Max(firstCounts[k], secondCounts[k]));
+        {
+            firstCount = Math.Max(firstCount, firstCounts[k]);
+            secondCount = Math.Max(secondCount, secondCounts[k]);
+        }
         // Unchecked loads from each tile's ring of slots, six values apart: a slot's eight
         // reach two values past its six, and past the last slot the sums lie.
         ref var firstValues = ref MemoryMarshal.GetArrayDataReference(first.values);
-        ref var secondValues = ref MemoryMarshal.GetArrayDataReference(second.values);
+        ref var secondValues = ref MemoryMarshal.GetArrayDataReference((second ?? first).values);
         var firstAt = waterfallBase + first.waterfallStart * 6;
-        var secondAt = waterfallBase + second.waterfallStart * 6;
+        var secondAt = waterfallBase + (second ?? first).waterfallStart * 6;
         var firstTotal = Vector256<float>.Zero;
         var firstHighest = Vector256<float>.Zero;
         var secondTotal = Vector256<float>.Zero;
         var secondHighest = Vector256<float>.Zero;
         var slot = Vector256<int>.Zero;
-        for (var j = 0; j < count; j++)
+        var j = 0;
+        for (; j < Math.Min(firstCount, secondCount); j++)
         {
-            // Eight values from the slot's six: the two past them belong to no lane that counts.
-            var firstTaken = Vector256.GreaterThan(firstCounts, slot).AsSingle() & Vector256.LoadUnsafe(ref firstValues, (nuint)firstAt);
-            var secondTaken = Vector256.GreaterThan(secondCounts, slot).AsSingle() & Vector256.LoadUnsafe(ref secondValues, (nuint)secondAt);
-            firstTotal += firstTaken;
-            secondTotal += secondTaken;
-            firstHighest = Vector256.MaxNative(firstHighest, firstTaken);
-            secondHighest = Vector256.MaxNative(secondHighest, secondTaken);
+            take(ref firstTotal, ref firstHighest, firstCounts, slot, ref firstValues, ref firstAt);
+            take(ref secondTotal, ref secondHighest, secondCounts, slot, ref secondValues, ref secondAt);
             slot += Vector256<int>.One;
-            firstAt = firstAt + 6 < sumsBase ? firstAt + 6 : waterfallBase;
-            secondAt = secondAt + 6 < sumsBase ? secondAt + 6 : waterfallBase;
+        }
+        // The longer goes on alone: zeros added to sums that have fallen subnormal cost time.
+        for (; j < firstCount; j++)
+        {
+            take(ref firstTotal, ref firstHighest, firstCounts, slot, ref firstValues, ref firstAt);
+            slot += Vector256<int>.One;
+        }
+        for (; j < secondCount; j++)
+        {
+            take(ref secondTotal, ref secondHighest, secondCounts, slot, ref secondValues, ref secondAt);
+            slot += Vector256<int>.One;
         }
         largest[0] = store(firstTotal, firstHighest, sums[..6], largest[0]);
-        largest[1] = store(secondTotal, secondHighest, sums[8..14], largest[1]);
+        if (second != null)
+            largest[1] = store(secondTotal, secondHighest, sums[8..14], largest[1]);
+    }
+
+    /// <summary>Adds one slot's values, on the lanes whose count lies past it, and moves on to the next slot of the ring.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void take(ref Vector256<float> total, ref Vector256<float> highest, Vector256<int> counts, Vector256<int> slot, ref float values, ref int at)
+    {
+        // Eight values from the slot's six: the two past them belong to no lane that counts.
+        var taken = Vector256.GreaterThan(counts, slot).AsSingle() & Vector256.LoadUnsafe(ref values, (nuint)at);
+        total += taken;
+        highest = Vector256.MaxNative(highest, taken);
+        at = at + 6 < sumsBase ? at + 6 : waterfallBase;
     }
 
     /// <summary>How many slots each axis sums: up to its last, but no further than the water reaches.</summary>

@@ -150,14 +150,11 @@ public partial class Level
         var largest = waterCells.fallingLargest;
         for (var j = 0; j < count; j += 2)
         {
-            var first = tiles[falling[j]].flow;
-            var second = first;
-            if (j + 1 < count)
-                second = tiles[falling[j + 1]].flow;
-            else
-                lasts.AsSpan(j * WaterCells.laneStride, 6).CopyTo(lasts.AsSpan((j + 1) * WaterCells.laneStride));
-            largest[j] = largest[j + 1] = 0f;
-            FlowLines.SumWaterfallsAhead(first, second, lasts.AsSpan(j * WaterCells.laneStride), ahead.AsSpan(j * WaterCells.laneStride), largest.AsSpan(j, 2));
+            var second = j + 1 < count ? tiles[falling[j + 1]].flow : null;
+            largest[j] = 0f;
+            if (second != null)
+                largest[j + 1] = 0f;
+            FlowLines.SumWaterfallsAhead(tiles[falling[j]].flow, second, lasts.AsSpan(j * WaterCells.laneStride), ahead.AsSpan(j * WaterCells.laneStride), largest.AsSpan(j));
         }
         for (var j = 0; j < count; j++)
             land(falling[j], lasts.AsSpan(j * WaterCells.laneStride, 6), ahead.AsSpan(j * WaterCells.laneStride, 6), largest[j]);

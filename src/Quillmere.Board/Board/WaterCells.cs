@@ -58,7 +58,7 @@ public sealed class WaterCells
     /// <summary>
     /// The landing of falling water: the tiles with water falling, in order, as valid-tile
     /// indices, and by their place in that order the last slot each axis sums, the sums and the
-    /// biggest slot, eight per tile with room for one more tile to pair the odd one out with.
+    /// biggest slot, eight per tile.
     /// </summary>
     public int[] falling = [];
     public int[] fallingLasts = [];
@@ -102,9 +102,9 @@ public sealed class WaterCells
             levelMarks = new bool[count];
             levelFlags = new bool[count];
             falling = new int[count];
-            fallingLasts = new int[(count + 1) * laneStride];
-            fallingAhead = new float[(count + 1) * laneStride];
-            fallingLargest = new float[count + 1];
+            fallingLasts = new int[count * laneStride];
+            fallingAhead = new float[count * laneStride];
+            fallingLargest = new float[count];
             // A tile can be pushed once per neighbour before it is taken.
             toVisit = new int[count * 6 + 6];
             taken = new int[count * 6 + 6];

@@ -78,6 +78,12 @@ public class FlowBufferTests
         var sums = new float[16];
         var largest = new float[2];
         FlowLines.SumWaterfallsAhead(tiles[0], tiles[1], [.. lasts[0], 0, 0, .. lasts[1], 0, 0], sums, largest);
+        // Either tile alone sums the same as beside the other.
+        var alone = new float[8];
+        var aloneLargest = new float[1];
+        FlowLines.SumWaterfallsAhead(tiles[1], null, [.. lasts[1], 0, 0], alone, aloneLargest);
+        Assert.Equal(sums[8..14], alone[..6]);
+        Assert.Equal(largest[1], aloneLargest[0]);
         for (var tile = 0; tile < 2; tile++)
         {
             var counted = Enumerable.Range(0, 6).Select(axis => lasts[tile][axis] < 0 ? [] : tiles[tile].Waterfall(axis).Slots()[..(lasts[tile][axis] + 1)]).ToArray();
