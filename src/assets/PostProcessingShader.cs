@@ -7,9 +7,10 @@ namespace Quillmere;
 /// starts from the image's bright parts, spread over "_Spread" texels of a buffer of "_BrightSize"
 /// texels; no pass draws that buffer: the passes that need it work out its texels from the image
 /// themselves, which costs fewer taps than a pass of its own costs the software rasteriser.
-/// 0 the bright parts shrunk four times (a four-tap shrink of that buffer); 1 a four-tap shrink;
-/// 2 grows a small bloom buffer ("_BloomTex") back over a larger one; 3 grows one back over the
-/// bright parts; 4 the final picture: the image plus its bloom ("_BloomIntensity"), graded by
+/// 0 the bright parts shrunk four times (a four-tap shrink of that buffer); 1 a four-tap shrink
+/// into the smallest buffer, of "_SmallestSize" texels; 2 grows a small bloom buffer ("_BloomTex")
+/// back over a larger one, and 8 grows the smallest back over the buffer it shrinks, working it
+/// out in place; 3 grows one back over the bright parts; 4 the final picture: the image plus its bloom ("_BloomIntensity"), graded by
 /// "_TintColor" and the burn colours ("_BurnColorTop", "_BurnColorBottom"); 5 and 6 are 3 and 4
 /// for 8-bit targets, with a faint dither so that the slow sky gradients do not band; 7 motion
 /// blur along "_MotionBlur", its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth.
@@ -26,16 +27,18 @@ public static class PostProcessingShader
     public const int growPass8Bit = 5;
     public const int compositePass8Bit = 6;
     public const int motionBlurPass = 7;
+    public const int growShrunkPass = 8;
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, 0, new SubShader(null,
         Graphics.BlitPass(header + bright + brightShrink),
-        Graphics.BlitPass(header + shrink),
+        Graphics.BlitPass(header + smallest + shrink),
         Graphics.BlitPass(header + grow),
         Graphics.BlitPass(header + bright + "#define BRIGHT\n" + grow),
         compositeBlit(""),
         Graphics.BlitPass(header + bright + "#define BRIGHT\n#define DITHER\n" + grow),
         compositeBlit("#define DITHER\n"),
-        Graphics.BlitPass(header + motionBlur)));
+        Graphics.BlitPass(header + motionBlur),
+        Graphics.BlitPass(header + smallest + "#define SHRUNK\n" + grow)));
 
     static ShaderPass compositeBlit(string defines) => Graphics.BlitPass(header + defines + composite, vertexSource: compositeVertex);
 
@@ -70,6 +73,16 @@ public static class PostProcessingShader
         {
             return (fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715)) * 52.9829189) - 0.5) / 384.0;
         }
+        // The four texel centres about a point of a buffer of size.xy texels (size.zw apart), its
+        // edges clamped, and where between them the point lies: a filtered lookup's blend.
+        void texelsAbout(vec2 at, vec4 size, out vec2 low, out vec2 high, out vec2 between)
+        {
+            vec2 x = at * size.xy - 0.5;
+            vec2 cell = floor(x);
+            between = x - cell;
+            low = (clamp(cell, vec2(0.0), size.xy - 1.0) + 0.5) * size.zw;
+            high = (clamp(cell + 1.0, vec2(0.0), size.xy - 1.0) + 0.5) * size.zw;
+        }
 
         """;
 
@@ -88,11 +101,8 @@ public static class PostProcessingShader
         }
         vec3 brightBetween(vec2 at)
         {
-            vec2 x = at * _BrightSize.xy - 0.5;
-            vec2 cell = floor(x);
-            vec2 f = x - cell;
-            vec2 low = (clamp(cell, vec2(0.0), _BrightSize.xy - 1.0) + 0.5) * _BrightSize.zw;
-            vec2 high = (clamp(cell + 1.0, vec2(0.0), _BrightSize.xy - 1.0) + 0.5) * _BrightSize.zw;
+            vec2 low, high, f;
+            texelsAbout(at, _BrightSize, low, high, f);
             return mix(mix(brightAt(low), brightAt(vec2(high.x, low.y)), f.x),
                        mix(brightAt(vec2(low.x, high.y)), brightAt(high), f.x), f.y);
         }
@@ -109,22 +119,44 @@ public static class PostProcessingShader
         }
         """;
 
+    /// <summary>The smallest buffer's texel about a point, shrunk from the buffer in "_MainTex", and between texels.</summary>
+    const string smallest = """
+        uniform vec4 _SmallestSize;
+        vec3 smallestAt(vec2 at)
+        {
+            vec2 d = _SmallestSize.zw * 0.25;
+            vec3 c = texture(_MainTex, at + vec2(-d.x, -d.y)).rgb + texture(_MainTex, at + vec2(d.x, -d.y)).rgb
+                   + texture(_MainTex, at + vec2(-d.x, d.y)).rgb + texture(_MainTex, at + vec2(d.x, d.y)).rgb;
+            return c * 0.25;
+        }
+        vec3 smallestBetween(vec2 at)
+        {
+            vec2 low, high, f;
+            texelsAbout(at, _SmallestSize, low, high, f);
+            return mix(mix(smallestAt(low), smallestAt(vec2(high.x, low.y)), f.x),
+                       mix(smallestAt(vec2(low.x, high.y)), smallestAt(high), f.x), f.y);
+        }
+
+        """;
+
     const string shrink = """
         void main()
         {
-            vec2 d = _DestTexelSize.xy * (0.25 + _TexelOffset.xy);
-            vec3 c = texture(_MainTex, uv + vec2(-d.x, -d.y)).rgb + texture(_MainTex, uv + vec2(d.x, -d.y)).rgb
-                   + texture(_MainTex, uv + vec2(-d.x, d.y)).rgb + texture(_MainTex, uv + vec2(d.x, d.y)).rgb;
-            finalColor = vec4(c * 0.25, 1.0);
+            finalColor = vec4(smallestAt(uv), 1.0);
         }
         """;
 
     const string grow = """
+        #ifdef SHRUNK
+        #define smaller(at) smallestBetween(at)
+        #else
+        #define smaller(at) texture(_BloomTex, at).rgb
+        #endif
         void main()
         {
             vec2 d = _DestTexelSize.xy;
-            vec3 wide = texture(_BloomTex, uv + vec2(-d.x, 0.0)).rgb + texture(_BloomTex, uv + vec2(d.x, 0.0)).rgb
-                      + texture(_BloomTex, uv + vec2(0.0, -d.y)).rgb + texture(_BloomTex, uv + vec2(0.0, d.y)).rgb;
+            vec3 wide = smaller(uv + vec2(-d.x, 0.0)) + smaller(uv + vec2(d.x, 0.0))
+                      + smaller(uv + vec2(0.0, -d.y)) + smaller(uv + vec2(0.0, d.y));
         #ifdef BRIGHT
             vec3 c = brightAt(uv) * 0.5 + wide * 0.125;
         #else

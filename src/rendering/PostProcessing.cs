@@ -8,6 +8,7 @@ namespace Quillmere;
 /// whose smallest buffer stays alive one frame for the rain, and the graded final picture.
 /// The chain's first buffer, the image's bright parts, is never drawn: the passes that read it
 /// work it out from the image, as every pass costs the software rasteriser a flush and a wait.
+/// For the same reason the smallest buffer is drawn only while rain falls.
 /// The chain's buffers are tiny and come from the temporary pool, so a frame allocates nothing.
 /// </summary>
 public sealed class PostProcessing : Component, IImageEffect
@@ -32,6 +33,7 @@ public sealed class PostProcessing : Component, IImageEffect
     static readonly int destTexelSizeId = Shader.PropertyToID("_DestTexelSize");
     static readonly int texelOffsetId = Shader.PropertyToID("_TexelOffset");
     static readonly int brightSizeId = Shader.PropertyToID("_BrightSize");
+    static readonly int smallestSizeId = Shader.PropertyToID("_SmallestSize");
     static readonly int bloomTexId = Shader.PropertyToID("_BloomTex");
     static readonly int rainBloomTexId = Shader.PropertyToID("_RainBloomTex");
     static readonly int rainBloomOffsetId = Shader.PropertyToID("_RainBloomOffset");
@@ -67,17 +69,24 @@ public sealed class PostProcessing : Component, IImageEffect
         h = Math.Max(h, 1);
         material.SetVector(brightSizeId, new Vector4(w, h, 1f / w, 1f / h));
         var quarter = pass(image, w / 4, h / 4, PostProcessingShader.brightShrinkPass, source.format, spread, 0.5f);
-        var smallest = pass(quarter, w / 16, h / 16, PostProcessingShader.shrinkPass, source.format, spread, 0f);
-        material.SetTexture(bloomTexId, smallest);
-        var quarterGrown = pass(quarter, w / 4, h / 4, PostProcessingShader.growSmallPass, source.format, spread, 0f);
+        var (sw, sh) = (Math.Max(w / 16, 1), Math.Max(h / 16, 1));
+        material.SetVector(smallestSizeId, new Vector4(sw, sh, 1f / sw, 1f / sh));
+        RenderTexture quarterGrown;
+        if (rainFalling)
+        {
+            rainBloomTex = pass(quarter, sw, sh, PostProcessingShader.shrinkPass, source.format, spread, 0f);
+            material.SetTexture(bloomTexId, rainBloomTex);
+            quarterGrown = pass(quarter, w / 4, h / 4, PostProcessingShader.growSmallPass, source.format, spread, 0f);
+        }
+        else
+            quarterGrown = pass(quarter, w / 4, h / 4, PostProcessingShader.growShrunkPass, source.format, spread, 0f);
         material.SetTexture(bloomTexId, quarterGrown);
         var eightBit = source.format is RenderTextureFormat.ARGB32 or RenderTextureFormat.ARGB4444 or RenderTextureFormat.BGRA32;
         var bloom = pass(image, w, h, eightBit ? PostProcessingShader.growPass8Bit : PostProcessingShader.growPass, source.format, spread, 0f);
         RenderTexture.ReleaseTemporary(quarter);
         RenderTexture.ReleaseTemporary(quarterGrown);
 
-        Shader.SetGlobalTexture(rainBloomTexId, smallest);
-        rainBloomTex = smallest;
+        Shader.SetGlobalTexture(rainBloomTexId, rainBloomTex);
         Shader.SetGlobalVector(rainBloomOffsetId, new Vector4(rainBloomShift / Math.Max(w / 4, 1), rainBloomShift / Math.Max(h / 4, 1), 0f, 0f));
 
         material.SetTexture(bloomTexId, bloom);
@@ -85,6 +94,10 @@ public sealed class PostProcessing : Component, IImageEffect
         RenderTexture.ReleaseTemporary(bloom);
         RenderTexture.ReleaseTemporary(blurred);
     }
+
+    /// <summary>Rain is falling or about to: drops read the smallest buffer a frame late.</summary>
+    static bool rainFalling => Environment.Instance is { } environment
+        && (environment.currentRainLevel > 0f || environment.rain is { gameObject.activeSelf: true });
 
     RenderTexture pass(Texture from, int width, int height, int shaderPass, RenderTextureFormat format, float spreadTexels, float texelOffset)
     {
