@@ -76,26 +76,31 @@ public sealed partial class HexPillar
 
             var b = Level.getWaterfallFlowFrames(t, target, 0);
             var peak = 0f;
-            if (b >= 2)
+            var half = b / 2;
+            var last = b < 2 ? 1 : b <= 3 ? 2 : half + 1;
+            var buffer = t.waterfallBuffers[k];
+            for (var r = 1; 2 * r < data.vertices.Length; r++)
             {
-                var half = b / 2;
-                var last = b <= 3 ? 2 : half + 1;
-                var buffer = t.waterfallBuffers[k];
-                for (var r = 1; r < last; r++)
+                // The sheet ends where the water lands: the rows below fold onto that row and draw nothing. The working
+                // copy is shared by every pillar, and must not keep another pillar's sheet there.
+                if (r >= last)
                 {
-                    var e = restingWaterfallScale;
-                    if (t.hasWaterfall[k])
-                    {
-                        var s = buffer[2 * (half - r)] + buffer[2 * (half - r) + 1];
-                        if (s > 0f)
-                        {
-                            e = 1f + waterfallDisplacement * 0.5f * s;
-                            peak = MathF.Max(peak, s);
-                        }
-                    }
-                    data.vertices[2 * r] = bulge(data.vertices[2 * r], data.vertices[0], e);
-                    data.vertices[2 * r + 1] = bulge(data.vertices[2 * r + 1], data.vertices[1], e);
+                    data.vertices[2 * r] = data.vertices[2 * (last - 1)];
+                    data.vertices[2 * r + 1] = data.vertices[2 * (last - 1) + 1];
+                    continue;
                 }
+                var e = restingWaterfallScale;
+                if (t.hasWaterfall[k])
+                {
+                    var s = buffer[2 * (half - r)] + buffer[2 * (half - r) + 1];
+                    if (s > 0f)
+                    {
+                        e = 1f + waterfallDisplacement * 0.5f * s;
+                        peak = MathF.Max(peak, s);
+                    }
+                }
+                data.vertices[2 * r] = bulge(data.vertices[2 * r], data.vertices[0], e);
+                data.vertices[2 * r + 1] = bulge(data.vertices[2 * r + 1], data.vertices[1], e);
             }
             waterFallRenderers[k].sharedMaterial = level.host.onLastLevel ? materials.ultraSimpleWaterfallMaterial
                 : peak < waterfallSimplifiedThreshold ? materials.simplifiedWaterfallMaterial

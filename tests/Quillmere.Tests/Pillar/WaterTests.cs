@@ -174,6 +174,36 @@ public sealed class WaterTests
         Assert.Equal(0.75f, mesh.GetUVs(0)[12].X);
     }
 
+    [Fact]
+    public void RowsBelowWhereAFallLandsFoldOntoItWhateverFellOnAnotherPillar()
+    {
+        HexPillar falls(int neighbourHeight, float perStep)
+        {
+            var board = pool(0.5f);
+            board.Set(3, 2, Tile.Type.Rock, neighbourHeight);
+            var pillar = new PillarFixture(board).Pillar(2, 2);
+            var tile = board[2, 2];
+            for (var slot = 0; slot < Level.maxWaterfallFrames; slot++)
+                tile.flow.SetWaterfall(0, slot, perStep);
+            tile.hasWaterfall[0] = true;
+            tile.hasWaterfallFlow = true;
+            pillar.Refresh();
+            return pillar;
+        }
+
+        // A long, full fall first swells every row of the sheet the pillars share as they update.
+        falls(0, 0.3f);
+        var shortFall = falls(4, 0.3f);
+
+        // One step down the water lands after 11 steps, in row 5: the rows below fold onto it.
+        var mesh = shortFall.waterFalls[0].sharedMesh!;
+        for (var row = 6; row < PillarMeshes.waterfallRows; row++)
+        {
+            Assert.Equal(mesh.vertices[10], mesh.vertices[2 * row]);
+            Assert.Equal(mesh.vertices[11], mesh.vertices[2 * row + 1]);
+        }
+    }
+
     [Theory]
     [InlineData(false, false, nameof(PillarMaterials.waterPoolMaterial))]
     [InlineData(true, false, nameof(PillarMaterials.waterMaterial))]
