@@ -184,6 +184,9 @@ public sealed class LevelSelect : Component
             targetLevel = Math.Max(0, targetLevel - 1);
         else if (Input.GetKeyDown(Key.Down))
             targetLevel = Math.Min(maxIndexUnlocked, targetLevel + 1);
+        // The keyboard's click on the level in the middle, once the map has come to rest on it.
+        else if ((Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)) && selectedIndex >= 0 && nodes[selectedIndex].settled)
+            OnNodeClicked(nodes[selectedIndex]);
     }
 
     /// <summary>

@@ -85,6 +85,19 @@ public class LevelSelectTests
         Assert.Null(flow.failure);
     }
 
+    /// <summary>Return plays the level the map has come to rest on, not one it is still scrolling past.</summary>
+    [Fact]
+    public void ReturnPlaysTheLevelTheMapHasSettledOn()
+    {
+        using var flow = tenLevels();
+        flow.StoreProgress("CurrentLevel:2\nlevel-0:1\n");
+        flow.Play(steps(["next\nsettle", .. openMap(), "key Up\nkey Enter\nwait 2",
+            check(() => Assert.Equal((true, 2), (map.showing, FlowFixture.manager.currentLevelIndex))),
+            "wait 60\nkey Enter\nwait 2\nexpect-level 1",
+            check(() => Assert.Equal((false, false), (map.showing, FlowFixture.manager.paused)))]));
+        Assert.Null(flow.failure);
+    }
+
     [Fact]
     public void WithOnlyTheFirstLevelOpenEveryScrollSelectsItAndTheWorldStaysPut()
     {
