@@ -115,6 +115,8 @@ public sealed class ColourVisionDisplayTests(ITestOutputHelper output)
             script.AddRange(ScriptParser.Parse($"{moves}\nexpect-complete\nwait 180", "colour vision"));
             script.Add(new BoardStateProbe(Path.Combine(folder, $"{name}-solved.png"), shots));
         }
+        // Stains turn at random and the ripples' light moves with them: one seed shows every run the same board.
+        Rng.InitState(1);
         var exitCode = WindowHost.Run(new GameOptions { startLevel = index }, script);
         Assert.Equal(0, exitCode);
     }
