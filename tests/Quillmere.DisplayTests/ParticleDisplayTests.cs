@@ -1,6 +1,5 @@
 using System.Numerics;
 using Quillmere.Engine;
-using Quillmere.Engine.Raylib;
 
 namespace Quillmere.DisplayTests;
 
@@ -9,18 +8,8 @@ public sealed class ParticleDisplayTests
     [SkippableFact]
     public void ABurstDrawsSoftDotsFacingTheCameraAndAStretchedOneAStreakAlongItsMotion()
     {
-        Skip.If(string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")), "No display (DISPLAY is not set): the window test is skipped.");
-        Time.Reset();
-        var scene = new Scene();
-        Scene.Current = scene;
-        using var window = new RaylibWindow(new WindowOptions(640, 480, false, 0));
-        Screen.display = window;
-        var loop = new FrameLoop(scene, window.input);
-        var renderer = new SceneRenderer(window.graphics);
-        loop.render = () => renderer.Render(scene);
-        var camera = new GameObject(scene, "Camera").AddComponent<Camera>();
-        camera.backgroundColor = Color.black;
-        camera.transform.position = new Vector3(0, 0, -5);
+        using var bare = new BareSceneWindow(640, 480);
+        var scene = bare.scene;
 
         var dots = new GameObject(scene, "Dots").AddComponent<ParticleSystem>();
         dots.startSpeed = new ParticleRange(0f);
@@ -41,24 +30,15 @@ public sealed class ParticleDisplayTests
         streaks.Emit(1);
 
         for (var frame = 0; frame < 3; frame++)
-        {
-            window.BeginFrame();
-            loop.RunFrame(1f / 60f);
-            window.EndFrame();
-        }
-        var path = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "quillmere-particles")).FullName, "burst.png");
-        window.SaveScreenshot(path);
-        loop.Quit();
-        Assert.Equal(2, renderer.drawCalls);
+            bare.Frame();
+        var image = bare.Screenshot("quillmere-particles", "burst.png");
+        Assert.Equal(2, bare.renderer.drawCalls);
 
-        var image = PngPixels.Read(path);
-        var dot = image.Pixel(screenX(camera, dots.shape.position), image.height / 2);
+        var dot = image.Pixel(bare.ScreenX(dots.shape.position), image.height / 2);
         Assert.True(dot.r > 200 && dot.g < 90, $"the dot's centre is {dot}");
-        var streakX = screenX(camera, streaks.shape.position);
+        var streakX = bare.ScreenX(streaks.shape.position);
         // The streak reaches a whole unit above and below its centre, far beyond its width.
         Assert.True(image.Pixel(streakX, image.height / 2 - 40).r > 150, "the streak does not run along its motion");
         Assert.True(image.Pixel(streakX + 20, image.height / 2).r < 30, "the streak is as wide as it is long");
     }
-
-    static int screenX(Camera camera, Vector3 world) => (int)MathF.Round(camera.WorldToScreenPoint(world).X);
 }
