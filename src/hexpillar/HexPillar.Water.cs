@@ -77,20 +77,13 @@ public sealed partial class HexPillar
             var b = Level.getWaterfallFlowFrames(t, target, 0);
             var peak = 0f;
             var half = b / 2;
+            // Rows below where the water lands rest: the working copy is shared, and must not keep another pillar's sheet there.
             var last = b < 2 ? 1 : b <= 3 ? 2 : half + 1;
             var buffer = t.waterfallBuffers[k];
             for (var r = 1; 2 * r < data.vertices.Length; r++)
             {
-                // The sheet ends where the water lands: the rows below fold onto that row and draw nothing. The working
-                // copy is shared by every pillar, and must not keep another pillar's sheet there.
-                if (r >= last)
-                {
-                    data.vertices[2 * r] = data.vertices[2 * (last - 1)];
-                    data.vertices[2 * r + 1] = data.vertices[2 * (last - 1) + 1];
-                    continue;
-                }
                 var e = restingWaterfallScale;
-                if (t.hasWaterfall[k])
+                if (r < last && t.hasWaterfall[k])
                 {
                     var s = buffer[2 * (half - r)] + buffer[2 * (half - r) + 1];
                     if (s > 0f)

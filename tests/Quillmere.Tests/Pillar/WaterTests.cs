@@ -175,7 +175,7 @@ public sealed class WaterTests
     }
 
     [Fact]
-    public void RowsBelowWhereAFallLandsFoldOntoItWhateverFellOnAnotherPillar()
+    public void RowsBelowWhereAFallLandsRestWhateverFellOnAnotherPillar()
     {
         HexPillar falls(int neighbourHeight, float perStep)
         {
@@ -195,12 +195,13 @@ public sealed class WaterTests
         falls(0, 0.3f);
         var shortFall = falls(4, 0.3f);
 
-        // One step down the water lands after 11 steps, in row 5: the rows below fold onto it.
+        // One step down the water lands after 11 steps: rows 6 on hang below it and rest at the prepared inset.
         var mesh = shortFall.waterFalls[0].sharedMesh!;
+        var lipLeft = mesh.vertices[0];
         for (var row = 6; row < PillarMeshes.waterfallRows; row++)
         {
-            Assert.Equal(mesh.vertices[10], mesh.vertices[2 * row]);
-            Assert.Equal(mesh.vertices[11], mesh.vertices[2 * row + 1]);
+            Assert.Equal(0.95f * lipLeft.X, mesh.vertices[2 * row].X, 5);
+            Assert.Equal(0.95f * lipLeft.Z, mesh.vertices[2 * row].Z, 5);
         }
     }
 
