@@ -83,6 +83,14 @@ public static class PostProcessingShader
             low = (clamp(cell, vec2(0.0), size.xy - 1.0) + 0.5) * size.zw;
             high = (clamp(cell + 1.0, vec2(0.0), size.xy - 1.0) + 0.5) * size.zw;
         }
+        // lookup(p) blended between the texel centres texelsAbout found, as a filtered lookup would.
+        #define BLENDED(lookup, low, high, f) mix(mix(lookup(low), lookup(vec2(high.x, low.y)), f.x), mix(lookup(vec2(low.x, high.y)), lookup(high), f.x), f.y)
+        // The mean of four taps of the image, d apart on each axis, about a point.
+        vec3 fourTapsAbout(vec2 at, vec2 d)
+        {
+            return (texture(_MainTex, at + vec2(-d.x, -d.y)).rgb + texture(_MainTex, at + vec2(d.x, -d.y)).rgb
+                  + texture(_MainTex, at + vec2(-d.x, d.y)).rgb + texture(_MainTex, at + vec2(d.x, d.y)).rgb) * 0.25;
+        }
 
         """;
 
@@ -91,10 +99,7 @@ public static class PostProcessingShader
         uniform vec4 _BrightSize;
         vec3 brightAt(vec2 at)
         {
-            vec2 d = _BrightSize.zw * (_Spread + 0.5);
-            vec3 c = texture(_MainTex, at + vec2(-d.x, -d.y)).rgb + texture(_MainTex, at + vec2(d.x, -d.y)).rgb
-                   + texture(_MainTex, at + vec2(-d.x, d.y)).rgb + texture(_MainTex, at + vec2(d.x, d.y)).rgb;
-            c *= 0.25;
+            vec3 c = fourTapsAbout(at, _BrightSize.zw * (_Spread + 0.5));
             // Only what is brighter than the stone blooms; the pale sky lifts a little, glints and foam glow.
             float brightness = dot(c, vec3(0.299, 0.587, 0.114));
             return c * (max(brightness - 0.82, 0.0) * 1.5 / max(brightness, 0.001));
@@ -103,8 +108,7 @@ public static class PostProcessingShader
         {
             vec2 low, high, f;
             texelsAbout(at, _BrightSize, low, high, f);
-            return mix(mix(brightAt(low), brightAt(vec2(high.x, low.y)), f.x),
-                       mix(brightAt(vec2(low.x, high.y)), brightAt(high), f.x), f.y);
+            return BLENDED(brightAt, low, high, f);
         }
 
         """;
@@ -124,17 +128,13 @@ public static class PostProcessingShader
         uniform vec4 _SmallestSize;
         vec3 smallestAt(vec2 at)
         {
-            vec2 d = _SmallestSize.zw * 0.25;
-            vec3 c = texture(_MainTex, at + vec2(-d.x, -d.y)).rgb + texture(_MainTex, at + vec2(d.x, -d.y)).rgb
-                   + texture(_MainTex, at + vec2(-d.x, d.y)).rgb + texture(_MainTex, at + vec2(d.x, d.y)).rgb;
-            return c * 0.25;
+            return fourTapsAbout(at, _SmallestSize.zw * 0.25);
         }
         vec3 smallestBetween(vec2 at)
         {
             vec2 low, high, f;
             texelsAbout(at, _SmallestSize, low, high, f);
-            return mix(mix(smallestAt(low), smallestAt(vec2(high.x, low.y)), f.x),
-                       mix(smallestAt(vec2(low.x, high.y)), smallestAt(high), f.x), f.y);
+            return BLENDED(smallestAt, low, high, f);
         }
 
         """;
