@@ -19,6 +19,10 @@ internal sealed class BatchGroup(Material material, int layer)
     /// </summary>
     public readonly MergedChunk movers = new(keepsRoom: true) { mesh = { name = "Merged movers" } };
     public int order;
+    /// <summary>The movers last merged, in the order they were gathered, and the frame and view they were merged in.</summary>
+    readonly List<BatchMember> mergedMovers = new();
+    int moversMergedFrame = int.MinValue;
+    Vector3? moversMergedView;
 
     public void AddToChunk(BatchMember member)
     {
@@ -50,7 +54,7 @@ internal sealed class BatchGroup(Material material, int layer)
     /// Only small meshes, and only two or more: a big one costs more to merge every frame than a draw
     /// of its own, and one alone is one draw either way.
     /// </summary>
-    public void MergeLoneMovers(Vector3? viewDirection)
+    public void MergeLoneMovers(Vector3? viewDirection, int frame)
     {
         var candidates = 0;
         foreach (var set in instanceSets)
@@ -65,7 +69,26 @@ internal sealed class BatchGroup(Material material, int layer)
             movers.AddMover(set.first!);
             set.count = 0;
         }
+        // Movers are often still between their changes: the merged mesh they made last frame still holds.
+        if (moversUnchanged(viewDirection))
+            return;
+        mergedMovers.Clear();
+        mergedMovers.AddRange(movers.members);
         movers.Rebuild(viewDirection);
+        moversMergedFrame = frame;
+        moversMergedView = viewDirection;
+    }
+
+    /// <summary>The same movers, gathered in the same order, none changed since they were merged.</summary>
+    bool moversUnchanged(Vector3? viewDirection)
+    {
+        var members = movers.members;
+        if (viewDirection != moversMergedView || mergedMovers.Count != members.Count)
+            return false;
+        for (var i = 0; i < members.Count; i++)
+            if (members[i] != mergedMovers[i] || members[i].lastChangeFrame > moversMergedFrame)
+                return false;
+        return true;
     }
 
     static bool isLoneSmallMover(InstanceSet set) => set.count == 1 && set.mesh.vertexCount <= maxMergedMoverVertices;

@@ -14,9 +14,39 @@ internal sealed class BatchMember(MeshRenderer renderer)
     public int transformVersion = -1;
     /// <summary>Frame of the last change; a member that changed recently is drawn instanced, not merged.</summary>
     public int lastChangeFrame = int.MinValue / 2;
-    public int seenFrame;
     /// <summary>Its position along the view, for merging opaque chunks nearest first.</summary>
     public float viewDepth;
+    /// <summary>Drawing order among the movers: the order in which the renderers were enabled.</summary>
+    public long enableOrder;
+    public bool enabled;
+    /// <summary>Enabled with a mesh and a material: something to draw.</summary>
+    public bool drawable;
+    /// <summary>In the batcher's list of members drawn instanced until they settle.</summary>
+    public bool moving;
+    /// <summary>Waiting in its scene's list of changed renderers.</summary>
+    bool queued;
+
+    /// <summary>Asks the batcher to look at this renderer again before the next frame is drawn.</summary>
+    public void MarkChanged()
+    {
+        // Not yet on an object: it is looked at when it is enabled there.
+        if (queued || renderer.gameObject is not { } gameObject)
+            return;
+        queued = true;
+        gameObject.scene.changedRenderers.Add(this);
+    }
+
+    public void TakeFromQueue() => queued = false;
+
+    /// <summary>Follows the mesh's changes from now on, and no longer the previous one's.</summary>
+    public void Watch(Mesh? watched)
+    {
+        if (mesh == watched)
+            return;
+        mesh?.batchMembers.Remove(this);
+        watched?.batchMembers.Add(this);
+        mesh = watched;
+    }
 
     public void Detach()
     {

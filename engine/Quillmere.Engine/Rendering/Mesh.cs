@@ -30,6 +30,9 @@ public sealed class Mesh
     /// <summary>The device's upload of this mesh; owned by the device.</summary>
     internal object? deviceData;
 
+    /// <summary>The renderers drawing this mesh, told of each change so that the renderer never has to look.</summary>
+    internal readonly List<BatchMember> batchMembers = new();
+
     public int vertexCount => positionData.Length;
     public ReadOnlySpan<Vector3> vertices => positionData;
     public ReadOnlySpan<Vector3> normals => normalData;
@@ -39,7 +42,11 @@ public sealed class Mesh
     public int GetUVDimension(int channel) => uvDimensions[checkChannel(channel)];
 
     /// <summary>Tells the renderer that this mesh changes often: it is drawn on its own, never merged.</summary>
-    public void MarkDynamic() => isDynamic = true;
+    public void MarkDynamic()
+    {
+        isDynamic = true;
+        tellBatchMembers();
+    }
 
     /// <summary>Sets the positions. A new vertex count drops the other vertex data and the triangles.</summary>
     public void SetVertices(ReadOnlySpan<Vector3> values)
@@ -67,7 +74,7 @@ public sealed class Mesh
         var target = prepareUVs(channel, checkLength(values).Length, 2);
         for (var i = 0; i < values.Length; i++)
             target[i] = new Vector4(values[i], 0, 0);
-        version++;
+        changed();
     }
 
     public void SetUVs(int channel, ReadOnlySpan<Vector3> values)
@@ -75,14 +82,14 @@ public sealed class Mesh
         var target = prepareUVs(channel, checkLength(values).Length, 3);
         for (var i = 0; i < values.Length; i++)
             target[i] = new Vector4(values[i], 0);
-        version++;
+        changed();
     }
 
     public void SetUVs(int channel, ReadOnlySpan<Vector4> values)
     {
         var target = prepareUVs(channel, checkLength(values).Length, 4);
         values.CopyTo(target);
-        version++;
+        changed();
     }
 
     public void SetTriangles(ReadOnlySpan<int> values)
@@ -114,7 +121,7 @@ public sealed class Mesh
         }
         for (var i = 0; i < normalData.Length; i++)
             normalData[i] = normalData[i] == Vector3.Zero ? Vector3.UnitY : Vector3.Normalize(normalData[i]);
-        version++;
+        changed();
     }
 
     public void RecalculateBounds()
@@ -158,7 +165,19 @@ public sealed class Mesh
     internal void MarkChanged()
     {
         RecalculateBounds();
+        changed();
+    }
+
+    void changed()
+    {
         version++;
+        tellBatchMembers();
+    }
+
+    void tellBatchMembers()
+    {
+        foreach (var member in batchMembers)
+            member.MarkChanged();
     }
 
     Vector4[] prepareUVs(int channel, int length, int dimension)
@@ -187,7 +206,7 @@ public sealed class Mesh
     {
         resize(ref target, values.Length);
         values.CopyTo(target);
-        version++;
+        changed();
     }
 
     static void resize<T>(ref T[] array, int length)

@@ -17,6 +17,7 @@ public sealed class MeshFilter : Component
                 return;
             meshField = value;
             version++;
+            tellRenderer();
         }
     }
 
@@ -25,4 +26,8 @@ public sealed class MeshFilter : Component
         get => sharedMesh;
         set => sharedMesh = value;
     }
+
+    protected internal override void OnDestroy() => tellRenderer();
+
+    void tellRenderer() => gameObject?.transform.batchMember?.MarkChanged();
 }

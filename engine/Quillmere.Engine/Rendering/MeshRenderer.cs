@@ -10,14 +10,17 @@ namespace Quillmere.Engine;
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    internal static readonly List<MeshRenderer> active = new();
+    static long enabledCount;
 
     Material? sharedMaterialField;
     bool ownsMaterial;
     Vector4 objectDataField;
 
+    /// <summary>Rises with each change of <see cref="objectData"/>, which merged chunks hold per vertex.</summary>
     internal int version { get; private set; }
-    internal BatchMember? member;
+    internal readonly BatchMember member;
+
+    public MeshRenderer() => member = new BatchMember(this);
 
     public Material? sharedMaterial
     {
@@ -28,7 +31,7 @@ public sealed class MeshRenderer : Component
                 return;
             sharedMaterialField = value;
             ownsMaterial = false;
-            version++;
+            member.MarkChanged();
         }
     }
 
@@ -42,7 +45,7 @@ public sealed class MeshRenderer : Component
                 var source = sharedMaterialField ?? throw new InvalidOperationException($"{name} has no material to copy.");
                 sharedMaterialField = new Material(source);
                 ownsMaterial = true;
-                version++;
+                member.MarkChanged();
             }
             return sharedMaterialField!;
         }
@@ -62,6 +65,7 @@ public sealed class MeshRenderer : Component
                 return;
             objectDataField = value;
             version++;
+            member.MarkChanged();
         }
     }
 
@@ -85,11 +89,26 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    protected internal override void OnEnable() => active.Add(this);
+    protected internal override void OnEnable()
+    {
+        member.enabled = true;
+        member.enableOrder = ++enabledCount;
+        transform.batchMember = member;
+        member.MarkChanged();
+    }
 
     protected internal override void OnDisable()
     {
-        active.Remove(this);
-        member?.Detach();
+        member.enabled = false;
+        member.Detach();
+        member.MarkChanged();
+    }
+
+    protected internal override void OnDestroy()
+    {
+        // A shared mesh outlives its renderers: it must not keep them.
+        member.Watch(null);
+        if (transform.batchMember == member)
+            transform.batchMember = null;
     }
 }

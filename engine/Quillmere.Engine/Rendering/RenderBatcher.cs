@@ -15,8 +15,12 @@ internal sealed class RenderBatcher
     /// <summary>Batches queued before this are opaque: their draw order changes nothing but the cost.</summary>
     const int opaqueQueueEnd = 2500;
 
+    static readonly Comparison<BatchMember> byEnableOrder = (a, b) => a.enableOrder.CompareTo(b.enableOrder);
+
     readonly Dictionary<(Material, int), BatchGroup> groupByKey = new();
     int lastUpdatedFrame = -1;
+    /// <summary>Members drawn instanced until they settle, in the order their renderers were enabled.</summary>
+    readonly List<BatchMember> movers = new();
 
     /// <summary>The batches in drawing order (render queue, then first appearance).</summary>
     public readonly List<BatchGroup> groups = new();
@@ -32,15 +36,23 @@ internal sealed class RenderBatcher
         if (frame == lastUpdatedFrame)
             return;
         lastUpdatedFrame = frame;
+        // Renderers, filters, meshes and transforms report their changes: a settled scene has nothing to look at.
+        var changed = scene.changedRenderers;
+        if (changed.Count > 0 || movers.Count > 0)
+            rebatch(changed, frame);
+        sortGroups();
+    }
+
+    void rebatch(List<BatchMember> changed, int frame)
+    {
         foreach (var group in groups)
             group.BeginFrame();
-        var renderers = MeshRenderer.active;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.gameObject.scene == scene)
-                update(renderer, frame);
-        }
+        // In the order the renderers were enabled, as chunks of blended batches draw their members in the order they joined.
+        changed.Sort(byEnableOrder);
+        for (var i = 0; i < changed.Count; i++)
+            examine(changed[i], frame);
+        changed.Clear();
+        addMovers(frame);
         foreach (var group in groups)
         {
             var opaque = group.material.renderQueue < opaqueQueueEnd;
@@ -54,46 +66,86 @@ internal sealed class RenderBatcher
             }
             if (opaque && rebuilt)
                 group.SortChunksNearestFirst();
-            group.MergeLoneMovers(opaque ? viewDirection : null);
+            group.MergeLoneMovers(opaque ? viewDirection : null, frame);
         }
-        sortGroups();
     }
 
-    void update(MeshRenderer renderer, int frame)
+    void examine(BatchMember member, int frame)
     {
-        var member = renderer.member ??= new BatchMember(renderer);
-        // Looked up once: a search of the object's components for each of thousands of renderers every frame adds up.
+        member.TakeFromQueue();
+        var renderer = member.renderer;
+        // Looked up once: a search of the object's components at every change adds up.
         if (member.filter is not { destroyed: false })
             member.filter = renderer.GetComponent<MeshFilter>();
         var filter = member.filter;
         var mesh = filter?.sharedMesh;
         var material = renderer.sharedMaterial;
-        if (mesh == null || material == null || mesh.vertexCount == 0)
+        member.drawable = member.enabled && mesh != null && material != null && mesh.vertexCount > 0;
+        if (!member.drawable)
         {
             member.Detach();
             return;
         }
         var layer = renderer.gameObject.layer;
-        var group = member.group is { } known && known.material == material && known.layer == layer ? known : groupFor(material, layer);
-        if (member.group != group || member.mesh != mesh || member.meshVersion != mesh.version || member.filterVersion != filter!.version
-            || member.rendererVersion != renderer.version || member.transformVersion != renderer.transform.version)
+        var group = member.group is { } known && known.material == material && known.layer == layer ? known : groupFor(material!, layer);
+        var reshaped = member.mesh != mesh || member.meshVersion != mesh!.version || member.filterVersion != filter!.version
+            || member.rendererVersion != renderer.version || member.transformVersion != renderer.transform.version;
+        if (reshaped || member.group != group)
         {
             member.Detach();
-            // A renderer seen for the first time joins a chunk at once; later changes mark it as moving.
-            if (member.group != null)
+            // A renderer seen for the first time joins a chunk at once, and so does one that only changed
+            // batch (a side turned away, say); a change of its shape or place marks it as moving.
+            if (reshaped && member.group != null)
                 member.lastChangeFrame = frame;
             member.group = group;
-            member.mesh = mesh;
-            member.meshVersion = mesh.version;
+            member.Watch(mesh);
+            member.meshVersion = mesh!.version;
             member.filterVersion = filter!.version;
             member.rendererVersion = renderer.version;
             member.transformVersion = renderer.transform.version;
         }
-        var moving = mesh.isDynamic || mesh.vertexCount > MergedChunk.maxVertices || frame - member.lastChangeFrame < settleFrames;
-        if (moving)
-            group.AddInstance(member);
+        if (isMoving(member, frame))
+            startMoving(member);
         else if (member.chunk == null)
             group.AddToChunk(member);
+    }
+
+    static bool isMoving(BatchMember member, int frame)
+    {
+        var mesh = member.mesh!;
+        return mesh.isDynamic || mesh.vertexCount > MergedChunk.maxVertices || frame - member.lastChangeFrame < settleFrames;
+    }
+
+    /// <summary>Keeps the movers in the order their renderers were enabled, the order they are drawn in.</summary>
+    void startMoving(BatchMember member)
+    {
+        if (member.moving)
+            return;
+        member.moving = true;
+        var index = movers.Count;
+        while (index > 0 && movers[index - 1].enableOrder > member.enableOrder)
+            index--;
+        movers.Insert(index, member);
+    }
+
+    /// <summary>Draws this frame's movers instanced; those that settled join a chunk, those no longer drawn leave.</summary>
+    void addMovers(int frame)
+    {
+        var kept = 0;
+        for (var i = 0; i < movers.Count; i++)
+        {
+            var member = movers[i];
+            if (member.drawable && isMoving(member, frame))
+            {
+                member.group!.AddInstance(member);
+                movers[kept++] = member;
+                continue;
+            }
+            member.moving = false;
+            if (member.drawable && member.chunk == null)
+                member.group!.AddToChunk(member);
+        }
+        movers.RemoveRange(kept, movers.Count - kept);
     }
 
     BatchGroup groupFor(Material material, int layer)

@@ -5,9 +5,23 @@ public sealed class GameObject
 {
     readonly List<Component> components = new();
     bool activeSelfField = true;
+    int layerField;
 
     public string name;
-    public int layer;
+
+    /// <summary>The layer that cameras' culling masks choose by.</summary>
+    public int layer
+    {
+        get => layerField;
+        set
+        {
+            if (layerField == value)
+                return;
+            layerField = value;
+            transform.batchMember?.MarkChanged();
+        }
+    }
+
     public Transform transform { get; }
     public Scene scene { get; }
     public bool activeSelf => activeSelfField;

@@ -20,6 +20,9 @@ public sealed class Scene
     readonly List<GameObject> destroyObjects = new();
     readonly List<Component> destroyComponents = new();
     bool listsNeedCompacting;
+
+    /// <summary>Mesh renderers whose batching may have changed since the scene was last drawn.</summary>
+    internal readonly List<BatchMember> changedRenderers = new();
     long componentsAdded;
 
     public static Scene? Current { get; set; }

@@ -25,6 +25,9 @@ public sealed class Transform : Component
     /// </summary>
     public int version { get; private set; }
 
+    /// <summary>The batching of this object's mesh renderer, told of every move.</summary>
+    internal BatchMember? batchMember;
+
     public Transform? parent { get; private set; }
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -192,6 +195,7 @@ public sealed class Transform : Component
         worldDirty = true;
         inverseDirty = true;
         version++;
+        batchMember?.MarkChanged();
         for (var i = 0; i < children.Count; i++)
             children[i].markDirty();
     }
