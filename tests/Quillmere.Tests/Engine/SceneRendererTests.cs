@@ -122,6 +122,92 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
     }
 
+    public static TheoryData<string, int, int, int> ChangesTheBatcherIsToldOf => new()
+    {
+        // The change to one pillar's top (or to all), then the merged tops and the instanced draws in the next frame, then the merged tops once settled.
+        // A change of batch alone joins the other batch's chunk at once.
+        { "turned to another layer", 37, 0, 37 },
+        { "given a copy of its material", 37, 0, 37 },
+        { "disabled", 36, 0, 36 },
+        { "given object data", 36, 0, 37 },
+        { "given another mesh", 36, 0, 37 },
+        { "moved with the whole board", 0, 2, 37 },
+        { "reshaped through the mesh all tops share", 0, 1, 37 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesTheBatcherIsToldOf))]
+    public void EveryChangeThatMattersToBatchingReachesTheBatcherAndAStillSceneRebuildsNothing(string change, int mergedNext, int instancedNext, int mergedSettled)
+    {
+        var objects = FirstScene.Build(scene);
+        var board = objects.Single(o => o.name == "Board").transform;
+        var top = topOf(board.GetChild(3));
+        loop.RunFrame(1f / 60f);
+        var settledVersions = device.mergedVersions.ToArray();
+        loop.RunFrame(1f / 60f);
+        Assert.Equal(settledVersions, device.mergedVersions);
+
+        var renderer = top.GetComponent<MeshRenderer>()!;
+        var mesh = top.GetComponent<MeshFilter>()!.sharedMesh!;
+        switch (change)
+        {
+            case "turned to another layer":
+                top.gameObject.layer = 5;
+                break;
+            case "given a copy of its material":
+                Assert.NotSame(renderer.sharedMaterial, renderer.material);
+                break;
+            case "disabled":
+                renderer.enabled = false;
+                break;
+            case "given object data":
+                renderer.objectData = Vector4.One;
+                break;
+            case "given another mesh":
+                top.GetComponent<MeshFilter>()!.sharedMesh = PillarOverlayMeshes.Copy(mesh);
+                break;
+            case "moved with the whole board":
+                board.localPosition += Vector3.UnitY;
+                break;
+            case "reshaped through the mesh all tops share":
+                mesh.SetVertices([.. mesh.vertices.ToArray().Select(p => p + Vector3.UnitY)]);
+                break;
+        }
+        loop.RunFrame(1f / 60f);
+        Assert.Equal((mergedNext, instancedNext), (device.mergedMembers(FirstScene.rockTop), device.instancedDraws));
+
+        for (var frame = 0; frame <= RenderBatcher.settleFrames; frame++)
+            loop.RunFrame(1f / 60f);
+        Assert.Equal((mergedSettled, 0), (device.mergedMembers(FirstScene.rockTop), device.instancedDraws));
+    }
+
+    [Fact]
+    public void MergedMoversThatHaveStoppedKeepTheirMergedMeshUntilTheySettle()
+    {
+        var objects = FirstScene.Build(scene);
+        var board = objects.Single(o => o.name == "Board").transform;
+        // Tops with meshes of their own, like water surfaces: two or more moving are merged afresh.
+        var tops = Enumerable.Range(0, 3).Select(i => topOf(board.GetChild(i))).ToArray();
+        foreach (var top in tops)
+        {
+            var filter = top.GetComponent<MeshFilter>()!;
+            filter.sharedMesh = PillarOverlayMeshes.Copy(filter.sharedMesh!);
+        }
+        loop.RunFrame(1f / 60f);
+        tops[0].localPosition += Vector3.UnitY;
+        tops[1].localPosition += Vector3.UnitY;
+        loop.RunFrame(1f / 60f);
+        var moved = device.mergedVersions.ToArray();
+        loop.RunFrame(1f / 60f);
+        Assert.Equal(moved, device.mergedVersions);
+
+        tops[2].localPosition += Vector3.UnitY;
+        loop.RunFrame(1f / 60f);
+        Assert.NotEqual(moved, device.mergedVersions);
+        Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
+        Assert.Equal(0, device.instancedDraws);
+    }
+
     [Fact]
     public void CamerasRenderInDepthOrderBetweenTheirCallbacksThenTheirEffects()
     {
@@ -220,6 +306,8 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Same(side, device.lastMesh);
     }
 
+    static Transform topOf(Transform pillar) => Enumerable.Range(0, pillar.childCount).Select(pillar.GetChild).Single(t => t.name == "Top");
+
     MeshRenderer addRenderer(Material material, int layer)
     {
         var gameObject = new GameObject(scene, "Renderer") { layer = layer };
@@ -269,6 +357,8 @@ public sealed class SceneRendererTests : IDisposable
         public Dictionary<Color, List<float>>? mergedFirstDepths;
 
         public int drawCalls => inner.drawCalls;
+        /// <summary>The version of each merged mesh drawn in the last frame, in drawing order: versions only rise, so a rebuild shows.</summary>
+        public readonly List<int> mergedVersions = new();
         public int mergedMembers(Color color) => mergedByColor.GetValueOrDefault(color) / (HexPrismMeshBuilder.BuildTop().indexData.Length / 3);
 
         /// <summary>Merged buffers keep spare room drawn as points; only triangles with corners apart count.</summary>
@@ -295,6 +385,7 @@ public sealed class SceneRendererTests : IDisposable
             inner.BeginFrame();
             instancedDraws = 0;
             mergedByColor.Clear();
+            mergedVersions.Clear();
         }
 
         public void EndFrame() => inner.EndFrame();
@@ -310,6 +401,7 @@ public sealed class SceneRendererTests : IDisposable
             lastMesh = mesh;
             if (mesh.name.StartsWith("Merged", StringComparison.Ordinal))
             {
+                mergedVersions.Add(mesh.version);
                 mergedByColor[material.color] = mergedByColor.GetValueOrDefault(material.color) + drawnTriangles(mesh);
                 if (mergedFirstDepths != null)
                     mergedFirstDepths[material.color] = memberDepths(mesh);
