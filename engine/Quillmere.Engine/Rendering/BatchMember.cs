@@ -25,6 +25,9 @@ internal sealed class BatchMember(MeshRenderer renderer)
     public bool moving;
     /// <summary>Waiting in its scene's list of changed renderers.</summary>
     bool queued;
+    /// <summary>The next renderer on the same object, in the chain its transform tells of its changes.</summary>
+    BatchMember? nextOnObject;
+    bool onObject;
 
     /// <summary>Asks the batcher to look at this renderer again before the next frame is drawn.</summary>
     public void MarkChanged()
@@ -37,6 +40,42 @@ internal sealed class BatchMember(MeshRenderer renderer)
     }
 
     public void TakeFromQueue() => queued = false;
+
+    /// <summary>Marks every renderer of a chain changed.</summary>
+    public static void MarkChanged(BatchMember? first)
+    {
+        for (var member = first; member != null; member = member.nextOnObject)
+            member.MarkChanged();
+    }
+
+    /// <summary>Joins the chain of renderers its object's transform tells of changes.</summary>
+    public void JoinObject()
+    {
+        if (onObject)
+            return;
+        onObject = true;
+        var transform = renderer.transform;
+        nextOnObject = transform.batchMembers;
+        transform.batchMembers = this;
+    }
+
+    public void LeaveObject()
+    {
+        if (!onObject)
+            return;
+        onObject = false;
+        var transform = renderer.transform;
+        if (transform.batchMembers == this)
+            transform.batchMembers = nextOnObject;
+        else
+            for (var member = transform.batchMembers; member != null; member = member.nextOnObject)
+                if (member.nextOnObject == this)
+                {
+                    member.nextOnObject = nextOnObject;
+                    break;
+                }
+        nextOnObject = null;
+    }
 
     /// <summary>Follows the mesh's changes from now on, and no longer the previous one's.</summary>
     public void Watch(Mesh? watched)

@@ -29,5 +29,9 @@ public sealed class MeshFilter : Component
 
     protected internal override void OnDestroy() => tellRenderer();
 
-    void tellRenderer() => gameObject?.transform.batchMember?.MarkChanged();
+    void tellRenderer()
+    {
+        if (gameObject != null)
+            BatchMember.MarkChanged(transform.batchMembers);
+    }
 }

@@ -93,7 +93,7 @@ public sealed class MeshRenderer : Component
     {
         member.enabled = true;
         member.enableOrder = ++enabledCount;
-        transform.batchMember = member;
+        member.JoinObject();
         member.MarkChanged();
     }
 
@@ -108,7 +108,6 @@ public sealed class MeshRenderer : Component
     {
         // A shared mesh outlives its renderers: it must not keep them.
         member.Watch(null);
-        if (transform.batchMember == member)
-            transform.batchMember = null;
+        member.LeaveObject();
     }
 }

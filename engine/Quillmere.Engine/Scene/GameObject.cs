@@ -18,7 +18,7 @@ public sealed class GameObject
             if (layerField == value)
                 return;
             layerField = value;
-            transform.batchMember?.MarkChanged();
+            BatchMember.MarkChanged(transform.batchMembers);
         }
     }
 

@@ -25,8 +25,8 @@ public sealed class Transform : Component
     /// </summary>
     public int version { get; private set; }
 
-    /// <summary>The batching of this object's mesh renderer, told of every move.</summary>
-    internal BatchMember? batchMember;
+    /// <summary>The batching of this object's mesh renderers (a chain, usually of one), told of every move.</summary>
+    internal BatchMember? batchMembers;
 
     public Transform? parent { get; private set; }
     public int childCount => children.Count;
@@ -195,7 +195,7 @@ public sealed class Transform : Component
         worldDirty = true;
         inverseDirty = true;
         version++;
-        batchMember?.MarkChanged();
+        BatchMember.MarkChanged(batchMembers);
         for (var i = 0; i < children.Count; i++)
             children[i].markDirty();
     }

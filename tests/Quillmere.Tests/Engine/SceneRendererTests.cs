@@ -209,6 +209,23 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void EachOfTwoRenderersOnOneObjectHearsOfItsMoves()
+    {
+        var first = addRenderer(new Material(solidShader()) { color = Color.white }, 0);
+        var second = first.gameObject.AddComponent<MeshRenderer>();
+        second.sharedMaterial = new Material(solidShader()) { color = Color.black };
+        new GameObject(scene, "Camera").AddComponent<Camera>();
+        loop.RunFrame(1f / 60f);
+        Assert.Equal((1, 1), (device.mergedMembers(Color.white), device.mergedMembers(Color.black)));
+
+        first.transform.localPosition += Vector3.UnitX;
+        loop.RunFrame(1f / 60f);
+        // Both moving, each drawn on its own rather than from a chunk that no longer holds it.
+        Assert.Equal((0, 0), (device.mergedMembers(Color.white), device.mergedMembers(Color.black)));
+        Assert.Equal(2, renderer.drawCalls);
+    }
+
+    [Fact]
     public void CamerasRenderInDepthOrderBetweenTheirCallbacksThenTheirEffects()
     {
         var log = new List<string>();
