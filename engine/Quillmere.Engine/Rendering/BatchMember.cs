@@ -12,8 +12,10 @@ internal sealed class BatchMember(MeshRenderer renderer)
     public int filterVersion = -1;
     public int rendererVersion = -1;
     public int transformVersion = -1;
-    /// <summary>Frame of the last change; a member that changed recently is drawn instanced, not merged.</summary>
+    /// <summary>Frame of the last change while moving; a member that changed recently is drawn instanced, not merged.</summary>
     public int lastChangeFrame = int.MinValue / 2;
+    /// <summary>Frame of the last change of its shape or place: a second one soon after shows it moving.</summary>
+    public int lastReshapeFrame = int.MinValue / 2;
     /// <summary>Its position along the view, for merging opaque chunks nearest first.</summary>
     public float viewDepth;
     /// <summary>Drawing order among the movers: the order in which the renderers were enabled.</summary>

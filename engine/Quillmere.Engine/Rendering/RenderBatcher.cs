@@ -3,11 +3,11 @@ using System.Numerics;
 namespace Quillmere.Engine;
 
 /// <summary>
-/// Sorts the scene's renderers into batches by material and layer. A renderer that has
-/// stayed unchanged for <see cref="settleFrames"/> frames is merged into one of its batch's
-/// chunks; one that changed recently (or has a dynamic mesh) is drawn instanced with the
-/// others of its mesh, so that a moving object does not rebuild a chunk every frame, or, when
-/// no other shares its mesh, merged with the batch's other lone movers for that frame.
+/// Sorts the scene's renderers into batches by material and layer. A renderer is merged into one
+/// of its batch's chunks; one whose shape or place changed twice within <see cref="settleFrames"/>
+/// frames (or that has a dynamic mesh) is moving: it is drawn instanced with the others of its mesh
+/// until it has stayed unchanged for that long, so that a moving object does not rebuild a chunk
+/// every frame, or, when no other shares its mesh, merged with the batch's other lone movers for that frame.
 /// </summary>
 internal sealed class RenderBatcher
 {
@@ -93,10 +93,16 @@ internal sealed class RenderBatcher
         if (reshaped || member.group != group)
         {
             member.Detach();
-            // A renderer seen for the first time joins a chunk at once, and so does one that only changed
-            // batch (a side turned away, say); a change of its shape or place marks it as moving.
+            // A renderer seen for the first time joins a chunk at once, and so do one that only changed batch
+            // (a side turned away) and one whose shape or place changed once (a board set up anew, a decal
+            // swapped): rebuilding the chunk once costs less than drawing it apart until it settles. A second
+            // change within the settle frames shows it moving.
             if (reshaped && member.group != null)
-                member.lastChangeFrame = frame;
+            {
+                if (frame - member.lastReshapeFrame < settleFrames)
+                    member.lastChangeFrame = frame;
+                member.lastReshapeFrame = frame;
+            }
             member.group = group;
             member.Watch(mesh);
             member.meshVersion = mesh!.version;

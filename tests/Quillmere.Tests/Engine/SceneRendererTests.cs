@@ -106,11 +106,14 @@ public sealed class SceneRendererTests : IDisposable
         var pillars = objects.Single(o => o.name == "Board").transform;
         void moveAndSettle(int round)
         {
-            // One pillar at a time goes up a little, is drawn on its own while it moves, then merges back.
+            // One pillar at a time goes up a little over two frames, is drawn on its own while it moves, then merges back.
             var pillar = pillars.GetChild(round % pillars.childCount);
-            pillar.localPosition += new Vector3(0f, 0.01f, 0f);
             for (var i = 0; i < 40; i++)
+            {
+                if (i < 2)
+                    pillar.localPosition += new Vector3(0f, 0.01f, 0f);
                 loop.RunFrame(1f / 60f);
+            }
         }
         for (var round = 0; round < 4; round++)
             moveAndSettle(round);
@@ -122,22 +125,23 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
     }
 
-    public static TheoryData<string, int, int, int> ChangesTheBatcherIsToldOf => new()
+    public static TheoryData<string, int, int, int, int> ChangesTheBatcherIsToldOf => new()
     {
-        // The change to one pillar's top (or to all), then the merged tops and the instanced draws in the next frame, then the merged tops once settled.
-        // A change of batch alone joins the other batch's chunk at once.
-        { "turned to another layer", 37, 0, 37 },
-        { "given a copy of its material", 37, 0, 37 },
-        { "disabled", 36, 0, 36 },
-        { "given object data", 36, 0, 37 },
-        { "given another mesh", 36, 0, 37 },
-        { "moved with the whole board", 0, 2, 37 },
-        { "reshaped through the mesh all tops share", 0, 1, 37 },
+        // The change to one pillar's top (or to all of them), made on two frames in a row: the merged tops after the
+        // first, the merged tops and instanced draws after the second, the merged tops once settled. One change
+        // rejoins a chunk at once; a second soon after shows the top moving, unless only its batch changed.
+        { "turned to another layer", 37, 37, 0, 37 },
+        { "given a material of its own", 37, 37, 0, 37 },
+        { "disabled", 36, 36, 0, 36 },
+        { "given object data", 37, 36, 0, 37 },
+        { "given another mesh", 37, 36, 0, 37 },
+        { "moved with the whole board", 37, 0, 2, 37 },
+        { "reshaped through the mesh all tops share", 37, 0, 1, 37 },
     };
 
     [Theory]
     [MemberData(nameof(ChangesTheBatcherIsToldOf))]
-    public void EveryChangeThatMattersToBatchingReachesTheBatcherAndAStillSceneRebuildsNothing(string change, int mergedNext, int instancedNext, int mergedSettled)
+    public void EveryChangeThatMattersToBatchingReachesTheBatcherAndAStillSceneRebuildsNothing(string change, int mergedOnce, int mergedTwice, int instancedTwice, int mergedSettled)
     {
         var objects = FirstScene.Build(scene);
         var board = objects.Single(o => o.name == "Board").transform;
@@ -148,33 +152,40 @@ public sealed class SceneRendererTests : IDisposable
         Assert.Equal(settledVersions, device.mergedVersions);
 
         var renderer = top.GetComponent<MeshRenderer>()!;
-        var mesh = top.GetComponent<MeshFilter>()!.sharedMesh!;
-        switch (change)
+        var filter = top.GetComponent<MeshFilter>()!;
+        var mesh = filter.sharedMesh!;
+        void makeChange(int round)
         {
-            case "turned to another layer":
-                top.gameObject.layer = 5;
-                break;
-            case "given a copy of its material":
-                Assert.NotSame(renderer.sharedMaterial, renderer.material);
-                break;
-            case "disabled":
-                renderer.enabled = false;
-                break;
-            case "given object data":
-                renderer.objectData = Vector4.One;
-                break;
-            case "given another mesh":
-                top.GetComponent<MeshFilter>()!.sharedMesh = PillarOverlayMeshes.Copy(mesh);
-                break;
-            case "moved with the whole board":
-                board.localPosition += Vector3.UnitY;
-                break;
-            case "reshaped through the mesh all tops share":
-                mesh.SetVertices([.. mesh.vertices.ToArray().Select(p => p + Vector3.UnitY)]);
-                break;
+            switch (change)
+            {
+                case "turned to another layer":
+                    top.gameObject.layer = 4 + round;
+                    break;
+                case "given a material of its own":
+                    renderer.sharedMaterial = new Material(renderer.sharedMaterial!);
+                    break;
+                case "disabled":
+                    renderer.enabled = false;
+                    break;
+                case "given object data":
+                    renderer.objectData = new Vector4(round);
+                    break;
+                case "given another mesh":
+                    filter.sharedMesh = PillarOverlayMeshes.Copy(mesh);
+                    break;
+                case "moved with the whole board":
+                    board.localPosition += Vector3.UnitY;
+                    break;
+                case "reshaped through the mesh all tops share":
+                    mesh.SetVertices([.. mesh.vertices.ToArray().Select(p => p + Vector3.UnitY)]);
+                    break;
+            }
+            loop.RunFrame(1f / 60f);
         }
-        loop.RunFrame(1f / 60f);
-        Assert.Equal((mergedNext, instancedNext), (device.mergedMembers(FirstScene.rockTop), device.instancedDraws));
+        makeChange(1);
+        Assert.Equal((mergedOnce, 0), (device.mergedMembers(FirstScene.rockTop), device.instancedDraws));
+        makeChange(2);
+        Assert.Equal((mergedTwice, instancedTwice), (device.mergedMembers(FirstScene.rockTop), device.instancedDraws));
 
         for (var frame = 0; frame <= RenderBatcher.settleFrames; frame++)
             loop.RunFrame(1f / 60f);
@@ -194,15 +205,21 @@ public sealed class SceneRendererTests : IDisposable
             filter.sharedMesh = PillarOverlayMeshes.Copy(filter.sharedMesh!);
         }
         loop.RunFrame(1f / 60f);
-        tops[0].localPosition += Vector3.UnitY;
-        tops[1].localPosition += Vector3.UnitY;
-        loop.RunFrame(1f / 60f);
+        void move(Transform top)
+        {
+            top.localPosition += Vector3.UnitY;
+            loop.RunFrame(1f / 60f);
+        }
+        for (var round = 0; round < 2; round++)
+        {
+            move(tops[0]);
+            move(tops[1]);
+        }
         var moved = device.mergedVersions.ToArray();
         loop.RunFrame(1f / 60f);
         Assert.Equal(moved, device.mergedVersions);
 
-        tops[2].localPosition += Vector3.UnitY;
-        loop.RunFrame(1f / 60f);
+        move(tops[0]);
         Assert.NotEqual(moved, device.mergedVersions);
         Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
         Assert.Equal(0, device.instancedDraws);
@@ -218,8 +235,11 @@ public sealed class SceneRendererTests : IDisposable
         loop.RunFrame(1f / 60f);
         Assert.Equal((1, 1), (device.mergedMembers(Color.white), device.mergedMembers(Color.black)));
 
-        first.transform.localPosition += Vector3.UnitX;
-        loop.RunFrame(1f / 60f);
+        for (var round = 0; round < 2; round++)
+        {
+            first.transform.localPosition += Vector3.UnitX;
+            loop.RunFrame(1f / 60f);
+        }
         // Both moving, each drawn on its own rather than from a chunk that no longer holds it.
         Assert.Equal((0, 0), (device.mergedMembers(Color.white), device.mergedMembers(Color.black)));
         Assert.Equal(2, renderer.drawCalls);
@@ -320,7 +340,8 @@ public sealed class SceneRendererTests : IDisposable
         drawn.gameObject.AddComponent<MeshFilter>().sharedMesh = side;
         loop.RunFrame(1f / 60f);
 
-        Assert.Same(side, device.lastMesh);
+        // Changed once, it joins its batch's merged mesh at once: there, where it stands, are the side's corners.
+        Assert.Equal(side.vertices.ToArray(), device.lastMesh!.vertices[..side.vertexCount].ToArray());
     }
 
     static Transform topOf(Transform pillar) => Enumerable.Range(0, pillar.childCount).Select(pillar.GetChild).Single(t => t.name == "Top");
