@@ -137,7 +137,7 @@ public static class PillarShaders
         }
         """;
 
-    const string stoneFragment = """
+    static readonly string stoneFragment = """
         #version 330
         in vec3 worldPosition;
         in vec3 worldNormal;
@@ -148,17 +148,15 @@ public static class PillarShaders
         uniform float _Detail;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + common + "\n" + DepthShadowShaders.sampling + "\n" + cues + "\n" + """
+        """ + "\n" + common + "\n" + DepthShadowShaders.sampling + "\n" + StoneGrainTexture.sampling + "\n" + cues + "\n" + """
         void main()
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
-            vec2 grainAt = worldPosition.xz * 7.0 + vec2(worldPosition.y * 5.0, -worldPosition.y * 3.0);
-            float grain = noise(grainAt) * 0.65 + noise(grainAt * 3.1) * 0.35;
+            float grain = grainAt(worldPosition.xz * 7.0 + vec2(worldPosition.y * 5.0, -worldPosition.y * 3.0));
             vec3 albedo = _Color.rgb * (1.0 + _Detail * (grain - 0.5));
         #ifdef MOSS
-            float clumps = noise(worldPosition.xz * 5.0 + 17.0) * 0.6 + noise(worldPosition.xz * 13.0) * 0.4;
-            albedo *= mix(0.86, 1.1, smoothstep(0.3, 0.75, clumps));
+            albedo *= mix(0.86, 1.1, smoothstep(0.3, 0.75, mossAt(worldPosition.xz * 5.0)));
         #endif
             albedo *= topCue(worldPosition.xz, n.y);
             albedo *= clamp(1.0 - occlusion * 0.6, 0.35, 1.0);
@@ -199,8 +197,7 @@ public static class PillarShaders
             shade *= mix(0.5, 1.0, smoothstep(0.05, 0.16, ridge));
         #endif
         #ifdef CUE_TUFTS
-            float tufts = noise(p * 16.0) * 0.6 + noise(p * 31.0 + 3.0) * 0.4;
-            shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tufts));
+            shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tuftsAt(p * 16.0)));
         #endif
         #ifdef CUE_STIPPLE
             vec2 cell = p * 11.0;
