@@ -21,17 +21,6 @@ public static class DepthShadowShaders
 
     public static Shader Masked() => Shader.Find(maskedName) ?? create(maskedName, "#define MASKED\n");
 
-    /// <summary>
-    /// The blit that pairs each texel's distance with the one <see cref="tapSpan"/> texels to its right,
-    /// sixteen bits each, into the texture the scene reads: its four taps then take two fetches.
-    /// </summary>
-    public static Shader Pairs() => Shader.Find(pairsName) ?? new Shader(pairsName, 0, new SubShader(null, Graphics.BlitPass(pairsFragment)));
-
-    public const string pairsName = "Quillmere/DepthShadowPairs";
-
-    /// <summary>Texels between the taps a shadow lookup takes, along each axis.</summary>
-    const string tapSpan = "3";
-
     static Shader create(string name, string defines) => new(name, Shader.defaultRenderQueue,
         new SubShader(new Dictionary<string, string> { [PillarShaders.renderTypeTag] = castingRenderType },
             new ShaderPass(vertex, "#version 330\n" + defines + fragment) { cull = CullMode.Off }));
@@ -77,27 +66,6 @@ public static class DepthShadowShaders
         }
         """;
 
-    const string pairsFragment = $$"""
-        #version 330
-        uniform sampler2D _MainTex;
-        out vec4 finalColor;
-        float depthAt(ivec2 texel)
-        {
-            return dot(texelFetch(_MainTex, texel, 0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
-        }
-        vec2 encoded(float depth)
-        {
-            vec2 bytes = fract(depth * vec2(1.0, 255.0));
-            return bytes - vec2(bytes.y / 255.0, 0.0);
-        }
-        void main()
-        {
-            ivec2 texel = ivec2(gl_FragCoord.xy);
-            ivec2 right = ivec2(min(texel.x + {{tapSpan}}, textureSize(_MainTex, 0).x - 1), texel.y);
-            finalColor = vec4(encoded(min(depthAt(texel), 0.99999)), encoded(min(depthAt(right), 0.99999)));
-        }
-        """;
-
     /// <summary>
     /// GLSL for the vertex stage of scene shaders that read the sun: passSunCoordinates(world
     /// position) hands <see cref="sampling"/> where the point lies in the depth-shadow texture and
@@ -130,18 +98,16 @@ public static class DepthShadowShaders
     /// the texture was drawn; "_DepthShadowsParams" holds its texel size, the bias in depth units and
     /// the shadow's strength (0 until drawn). The vertex stage calls passSunCoordinates from <see cref="vertexSampling"/>.
     /// </summary>
-    public const string sampling = $$"""
+    public const string sampling = """
         uniform sampler2D _DepthShadowsTexture;
         uniform vec4 _DepthShadowsParams;
         uniform sampler2D _CloudTexture;
         uniform float _CloudScale;
         in vec3 shadowCoord;
         in vec2 cloudCoord;
-        // A texel's distance and the one a tap span to its right, as the pairs blit packs them.
-        vec2 shadowDepthPair(ivec2 texel)
+        float shadowDepthAt(ivec2 texel)
         {
-            vec4 bytes = texelFetch(_DepthShadowsTexture, texel, 0);
-            return bytes.xz + bytes.yw * (1.0 / 255.0);
+            return dot(texelFetch(_DepthShadowsTexture, texel, 0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
         }
         float sunVisibility()
         {
@@ -153,13 +119,14 @@ public static class DepthShadowShaders
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0)
                 return clouds;
             // The texels a point-sampled lookup 1.5 texels either way would meet, the edges clamped;
-            // fetched directly, as they need no filtering, two to a fetch.
+            // fetched directly, as they need no filtering.
             ivec2 size = textureSize(_DepthShadowsTexture, 0);
             vec2 at = p.xy * vec2(size);
             ivec2 low = clamp(ivec2(floor(at - 1.5)), ivec2(0), size - 1);
-            int highY = min(low.y + {{tapSpan}}, size.y - 1);
-            vec2 lit = step(vec2(p.z), shadowDepthPair(low)) + step(vec2(p.z), shadowDepthPair(ivec2(low.x, highY)));
-            return mix(1.0, (lit.x + lit.y) * 0.25, _DepthShadowsParams.w) * clouds;
+            ivec2 high = clamp(ivec2(floor(at + 1.5)), ivec2(0), size - 1);
+            float lit = step(p.z, shadowDepthAt(low)) + step(p.z, shadowDepthAt(ivec2(high.x, low.y)))
+                + step(p.z, shadowDepthAt(ivec2(low.x, high.y))) + step(p.z, shadowDepthAt(high));
+            return mix(1.0, lit * 0.25, _DepthShadowsParams.w) * clouds;
         }
         """;
 }

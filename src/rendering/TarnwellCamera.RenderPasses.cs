@@ -19,9 +19,6 @@ public sealed partial class TarnwellCamera
     public bool shouldRenderDepthShadows;
     public bool shouldMaskDepthShadows;
     public RenderTexture? depthShadowsTexture;
-    /// <summary>What the scene reads: the depth shadows with each texel's distance paired with a neighbour's, so that a lookup takes half the fetches.</summary>
-    public RenderTexture? depthShadowPairsTexture;
-    Material? depthShadowPairsMaterial;
     /// <summary>The device's handle of the texture when it was last drawn: a new handle means the device lost it.</summary>
     public nint depthShadowsTextureID;
     public bool downscale;
@@ -116,8 +113,6 @@ public sealed partial class TarnwellCamera
             return;
         depthShadowsTexture?.Release();
         depthShadowsTexture = new RenderTexture(width, height, 24, RenderTextureFormat.ARGB32) { name = "Depth shadows", filterMode = FilterMode.Point };
-        depthShadowPairsTexture?.Release();
-        depthShadowPairsTexture = new RenderTexture(width, height, 0, RenderTextureFormat.ARGB32) { name = "Depth shadow pairs", filterMode = FilterMode.Point };
         if (depthShadowsCamera != null)
             depthShadowsCamera.targetTexture = depthShadowsTexture;
         ShouldRenderDepthShadows(false);
@@ -148,8 +143,7 @@ public sealed partial class TarnwellCamera
         setLightShadows(LightShadows.Hard);
         shadowCamera.RenderWithShader(masked ? depthShadowsMaskedShader : depthShadowsShader, PillarShaders.renderTypeTag);
         setLightShadows(LightShadows.None);
-        Graphics.Blit(depthShadowsTexture, depthShadowPairsTexture, depthShadowPairsMaterial ??= new Material(DepthShadowShaders.Pairs()) { name = "Depth shadow pairs" });
-        Shader.SetGlobalTexture(depthShadowsTextureId, depthShadowPairsTexture);
+        Shader.SetGlobalTexture(depthShadowsTextureId, depthShadowsTexture);
         Shader.SetGlobalMatrix(depthShadowsMatrixId, worldToShadowClip);
         var range = MathF.Max(shadowCamera.farClipPlane - shadowCamera.nearClipPlane, 1e-3f);
         Shader.SetGlobalVector(depthShadowsParamsId, new Vector4(1f / depthShadowsTexture!.width, 1f / depthShadowsTexture.height, shadowBias / range, shadowStrength));
