@@ -110,7 +110,6 @@ public sealed class PillarMaterials
     {
         var material = new Material(shader) { name = name, color = color };
         material.SetFloat("_Detail", detail);
-        material.SetTexture(StoneGrainTexture.property, StoneGrainTexture.Get());
         foreach (var mark in Enum.GetValues<PillarShaders.TopCue>())
             if (mark != PillarShaders.TopCue.None && cue.HasFlag(mark))
                 material.EnableKeyword(PillarShaders.CueKeyword(mark));
