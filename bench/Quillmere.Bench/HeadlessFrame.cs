@@ -25,7 +25,7 @@ static class HeadlessFrame
         }
     }
 
-    /// <summary>How many pillars refresh in full, and how many water surfaces are worked out afresh, in a frame.</summary>
+    /// <summary>How many pillars refresh in full (rather than their water alone, or nothing), and how many water surfaces are worked out afresh, in a frame.</summary>
     static void reportPillarWork(BenchGame game)
     {
         const int frames = 240;
@@ -38,7 +38,7 @@ static class HeadlessFrame
                 if (pillar is HexPillar { tile: not null, leftAlone: false })
                     refreshes++;
         }
-        Program.Report("headless frame full board pillar refreshes", (double)refreshes / frames, "pillars/frame");
+        Program.Report("headless frame full board pillars refreshed in full", (double)refreshes / frames, "pillars/frame");
         Program.Report("headless frame full board water surface updates", (double)(HexPillar.surfaceUpdates - surfacesBefore) / frames, "surfaces/frame");
     }
 }
