@@ -143,7 +143,7 @@ public sealed partial class HexPillar
         var info = new WaterVertexInfo();
         var a = tile.waterLevel;
         var lip = float.MaxValue;
-        var fade = Math.Clamp((tile.postInflowLevel - rippleStartLevel) / rippleFadeHeight, 0f, 1f);
+        var fade = rippleFade(tile);
         var baseRipple = stillWaterRipple(level);
         for (var i = 0; i < 3; i++)
         {
@@ -182,6 +182,9 @@ public sealed partial class HexPillar
         info.y = d == 0f && !tile.hasWater ? 0f : MathF.Max(Level.heightIncrement * d, minWaterHeight);
         return info;
     }
+
+    /// <summary>How far the ripples have faded in with the depth of the water coming in: from none on a film to whole.</summary>
+    static float rippleFade(Tile tile) => Math.Clamp((tile.postInflowLevel - rippleStartLevel) / rippleFadeHeight, 0f, 1f);
 
     /// <summary>The ripple of water at rest, stirred up by the rain.</summary>
     static float stillWaterRipple(Level level) => baseWaterRipple + rainExtraRipple * level.host.currentRainLevel;

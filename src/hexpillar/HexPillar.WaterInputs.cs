@@ -9,7 +9,7 @@ public sealed partial class HexPillar
     /// of it when they smooth their shared edges: levels, ripples, the scheduled flow, the heights
     /// around it, its waterfall lips and the rain.
     /// </summary>
-    const int waterInputCount = 13 + 6 * (4 + Level.waterFlowFrames);
+    const int waterInputCount = 14 + 6 * (4 + Level.waterFlowFrames);
 
     readonly float[] waterInputs = new float[waterInputCount];
     Tile? waterInputsTile;
@@ -78,7 +78,8 @@ public sealed partial class HexPillar
         into[i++] = t.height;
         into[i++] = (float)t.type;
         into[i++] = t.waterLevel;
-        into[i++] = t.postInflowLevel;
+        into[i++] = t.postInflowLevel > 0f ? 1f : 0f;
+        into[i++] = rippleFade(t);
         into[i++] = edgeRippleInput(t, still);
         into[i++] = t.hasWater ? 1f : 0f;
         into[i++] = t.hasWaterfallFlow ? 1f : 0f;
