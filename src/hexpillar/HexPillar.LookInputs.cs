@@ -21,9 +21,9 @@ public sealed partial class HexPillar
     bool refreshedFast;
 
     /// <summary>
-    /// A refresh would repeat the last one exactly: nothing it reads has changed since (an easing wetness
-    /// changes what it reads), the last one found the looks as it left them (a change takes two refreshes
-    /// to settle), and no undo has just sped the easing up.
+    /// A refresh would repeat the last one exactly, the water aside: nothing else it reads has changed
+    /// since (an easing wetness changes what it reads), the last one found the looks as it left them
+    /// (a change takes two refreshes to settle), and no undo has just sped the easing up.
     /// </summary>
     bool refreshWouldRepeat(Tile t, bool fast)
     {
@@ -38,7 +38,7 @@ public sealed partial class HexPillar
             lookTile = t;
             lookFlowerData = t.flowerData;
         }
-        return same && !firstRefresh && !fast && !refreshedFast && waterSurfaceUnchanged();
+        return same && !firstRefresh && !fast && !refreshedFast;
     }
 
     int recordLookInputs(Tile t, Span<float> into)

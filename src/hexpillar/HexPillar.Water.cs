@@ -29,15 +29,21 @@ public sealed partial class HexPillar
     /// <summary>Directions in which this pillar's water surface ends at a drop; cleared by every refresh.</summary>
     public static readonly bool[] hasWaterEdge = new bool[6];
     public static WaterData? waterData;
+    /// <summary>Water surfaces worked out afresh so far, for the benchmarks.</summary>
+    internal static int surfaceUpdates;
+    /// <summary>The water surface's vertices as the surface reads them; their heights change, never where they lie across the hexagon.</summary>
+    static WaterPoint[]? surfacePoints;
     public static readonly WaterData?[] waterfallData = new WaterData?[6];
 
     public void updateWater()
     {
+        surfaceUpdates++;
         var t = tile!;
         var mesh = waterTop.sharedMesh!;
         var data = waterData ??= new WaterData(mesh);
-        for (var i = 0; i < data.vertices.Length; i++)
-            data[i] = getVertexInfo(data.vertices[i], t, level, true);
+        var points = surfacePoints ??= [.. data.vertices.Select(v => new WaterPoint(v))];
+        for (var i = 0; i < points.Length; i++)
+            data[i] = getVertexInfo(points[i], t, level, true);
         waterTopRenderer.sharedMaterial = level.host.onLastLevel ? materials.ultraSimpleWaterMaterial
             : t.hasWaterfallFlow ? materials.waterMaterial
             : materials.waterPoolMaterial;
@@ -120,23 +126,35 @@ public sealed partial class HexPillar
     /// ripple channels. With recurse, a point on a shared edge is smoothed once with the same point
     /// seen from the neighbour, and the edges where the surface ends at a drop are flagged.
     /// </summary>
-    public static WaterVertexInfo getVertexInfo(Vector3 vertex, Tile tile, Level level, bool recurse)
+    public static WaterVertexInfo getVertexInfo(Vector3 vertex, Tile tile, Level level, bool recurse) =>
+        getVertexInfo(new WaterPoint(vertex), tile, level, recurse);
+
+    static WaterVertexInfo getVertexInfo(in WaterPoint point, Tile tile, Level level, bool recurse)
+    {
+        var info = unsmoothedInfo(point.places, tile, level, out var d);
+        if (recurse && info.y != 0f)
+            smoothWithNeighbors(ref info, point, tile, level, d);
+        return info;
+    }
+
+    /// <summary>The water at a point from its own tile alone; d is the surface's height in steps, and the height 0 means no surface.</summary>
+    static WaterVertexInfo unsmoothedInfo(in AxisPlaces places, Tile tile, Level level, out float d)
     {
         var info = new WaterVertexInfo();
         var a = tile.waterLevel;
         var lip = float.MaxValue;
-        var fade = Math.Clamp((tile.postInflowLevel - rippleStartLevel) / rippleFadeHeight, 0f, 1f);
-        var baseRipple = baseWaterRipple + rainExtraRipple * level.host.currentRainLevel;
+        var fade = rippleFade(tile);
+        var baseRipple = stillWaterRipple(level);
         for (var i = 0; i < 3; i++)
         {
-            var t = axisCoordinate(vertex, i);
-            var f1 = tile.SampleCumulativeFlow(i, 1f - t);
-            var f2 = tile.SampleCumulativeFlow(i + 3, t);
+            var place = places[i];
+            var f1 = tile.SampleCumulativeFlow(i, place.fromLow);
+            var f2 = tile.SampleCumulativeFlow(i + 3, place.fromHigh);
             var eA = 0f;
             var eB = 0f;
-            if (t < edgeTolerance || t > 1f - edgeTolerance)
+            if (place.border != 0)
             {
-                var step = t < edgeTolerance ? Level.hexAxes[i] * -1 : Level.hexAxes[i];
+                var step = place.border < 0 ? Level.hexAxes[i] * -1 : Level.hexAxes[i];
                 var c = tile.coordinate + step;
                 if (level.IsValidCoordinate(c))
                 {
@@ -144,7 +162,7 @@ public sealed partial class HexPillar
                     if (tile.height + tile.waterLevel < neighbor.height)
                     {
                         var edge = edgeWaterRipple * tile.edgeRippleAmount;
-                        if (t < edgeTolerance)
+                        if (place.border < 0)
                             eA = edge;
                         else
                             eB = edge;
@@ -160,30 +178,28 @@ public sealed partial class HexPillar
             info.SetUV(i + 3, fade * MathF.Min(maxWaterRipple, MathF.Max(MathF.Max(rippleFlowMultiplier * tile.flowRippleAmount[i + 3], eB), baseRipple)));
             a += f1 + f2;
         }
-        var d = MathF.Min(a, lip);
-        if (d == 0f && !tile.hasWater)
-        {
-            info.y = 0f;
-            return info;
-        }
-        info.y = MathF.Max(Level.heightIncrement * d, minWaterHeight);
-        if (recurse)
-            smoothWithNeighbors(ref info, vertex, tile, level, d);
+        d = MathF.Min(a, lip);
+        info.y = d == 0f && !tile.hasWater ? 0f : MathF.Max(Level.heightIncrement * d, minWaterHeight);
         return info;
     }
 
-    static void smoothWithNeighbors(ref WaterVertexInfo info, Vector3 vertex, Tile tile, Level level, float d)
+    /// <summary>How far the ripples have faded in with the depth of the water coming in: from none on a film to whole.</summary>
+    static float rippleFade(Tile tile) => Math.Clamp((tile.postInflowLevel - rippleStartLevel) / rippleFadeHeight, 0f, 1f);
+
+    /// <summary>The ripple of water at rest, stirred up by the rain.</summary>
+    static float stillWaterRipple(Level level) => baseWaterRipple + rainExtraRipple * level.host.currentRainLevel;
+
+    static void smoothWithNeighbors(ref WaterVertexInfo info, in WaterPoint point, Tile tile, Level level, float d)
     {
         var count = 1;
         for (var i = 0; i < 3; i++)
         {
-            var t = axisCoordinate(vertex, i);
-            if (!(t < edgeTolerance || t > 1f - edgeTolerance))
+            var border = point.places[i].border;
+            if (border == 0)
                 continue;
-            var low = t < edgeTolerance;
+            var low = border < 0;
             var direction = low ? i + 3 : i;
             var step = low ? Level.hexAxes[i] * -1 : Level.hexAxes[i];
-            var offset = low ? -Level.worldHexAxes[i] : Level.worldHexAxes[i];
             var c = tile.coordinate + step;
             if (!level.IsValidCoordinate(c))
             {
@@ -198,7 +214,7 @@ public sealed partial class HexPillar
             }
             if (Level.hasWaterfall(tile, neighbor) && !tile.hasWaterfall[direction])
                 hasWaterEdge[direction] = true;
-            var seen = getVertexInfo(vertex - offset, neighbor, level, false);
+            var seen = unsmoothedInfo(point.seen[i], neighbor, level, out _);
             if (d + tile.height < neighbor.height || seen.y / Level.heightIncrement + neighbor.height < tile.height)
                 continue;
             if (seen.y == 0f && neighbor.height == tile.height)
@@ -210,11 +226,9 @@ public sealed partial class HexPillar
             var weight = 1f / count;
             if (info.y > minWaterHeight)
                 info.y = MathF.Max(info.y + weight * (seen.y + Level.heightIncrement * (neighbor.height - tile.height) - info.y), minWaterHeight);
-            for (var k = 0; k < 6; k++)
-            {
-                var own = info.GetUV(k);
-                info.SetUV(k, own + weight * (seen.GetUV(k) - own));
-            }
+            info.uv += weight * (seen.uv - info.uv);
+            info.uv2 += weight * (seen.uv2 - info.uv2);
+            info.uv3 += weight * (seen.uv3 - info.uv3);
         }
     }
 

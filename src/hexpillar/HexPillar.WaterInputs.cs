@@ -9,7 +9,7 @@ public sealed partial class HexPillar
     /// of it when they smooth their shared edges: levels, ripples, the scheduled flow, the heights
     /// around it, its waterfall lips and the rain.
     /// </summary>
-    const int waterInputCount = 13 + 6 * (4 + Level.waterFlowFrames);
+    const int waterInputCount = 14 + 6 * (4 + Level.waterFlowFrames);
 
     readonly float[] waterInputs = new float[waterInputCount];
     Tile? waterInputsTile;
@@ -71,14 +71,16 @@ public sealed partial class HexPillar
 
     void recordWaterInputs(Tile t, Span<float> into)
     {
+        var still = stillWaterRipple(level);
         var i = 0;
         into[i++] = level.host.currentRainLevel;
         into[i++] = level.host.onLastLevel ? 1f : 0f;
         into[i++] = t.height;
         into[i++] = (float)t.type;
         into[i++] = t.waterLevel;
-        into[i++] = t.postInflowLevel;
-        into[i++] = t.edgeRippleAmount;
+        into[i++] = t.postInflowLevel > 0f ? 1f : 0f;
+        into[i++] = rippleFade(t);
+        into[i++] = edgeRippleInput(t, still);
         into[i++] = t.hasWater ? 1f : 0f;
         into[i++] = t.hasWaterfallFlow ? 1f : 0f;
         into[i++] = t.coordinate.x;
@@ -87,7 +89,7 @@ public sealed partial class HexPillar
             into[i++] = lipInput(t, axis);
         for (var k = 0; k < 6; k++)
         {
-            into[i++] = t.flowRippleAmount[k];
+            into[i++] = shownRipple(rippleFlowMultiplier * t.flowRippleAmount[k], still);
             into[i++] = t.hasWaterfall[k] ? 1f : 0f;
             t.flowAccumulators[k].CopyTo(into[i..]);
             i += Level.waterFlowFrames;
@@ -97,6 +99,24 @@ public sealed partial class HexPillar
             into[i++] = neighbor?.height ?? float.MinValue;
             into[i++] = neighbor == null ? -1f : (float)neighbor.type;
         }
+    }
+
+    /// <summary>
+    /// A ripple as the surface shows it, no less than still water's and at most the cap: the
+    /// surface reads the ripples no closer, so a change below still water's leaves it as it is.
+    /// </summary>
+    static float shownRipple(float ripple, float still) => MathF.Min(maxWaterRipple, MathF.Max(ripple, still));
+
+    /// <summary>The ripple along a wall as the surface shows it, or 0 where no neighbour stands above the water.</summary>
+    float edgeRippleInput(Tile t, float still)
+    {
+        for (var k = 0; k < 6; k++)
+        {
+            var c = t.coordinate + Level.neighborOffsets[k];
+            if (level.IsValidCoordinate(c) && t.height + t.waterLevel < level.getTile(c).height)
+                return shownRipple(edgeWaterRipple * t.edgeRippleAmount, still);
+        }
+        return 0f;
     }
 
     /// <summary>What the lip of a waterfall over the edge on a positive axis limits the surface to, as <see cref="getVertexInfo"/> finds it.</summary>

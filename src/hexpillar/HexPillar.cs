@@ -98,7 +98,7 @@ public sealed partial class HexPillar : Component, IHexPillar
         puddle.speed = MathF.Pow(puddleSpeedBase, Rng.Range(-1f, 1f));
     }
 
-    /// <summary>The last refresh found nothing to change and left the looks as they were (the rain's splashes aside).</summary>
+    /// <summary>The last refresh found nothing to change but the water and left the other looks as they were (the rain's splashes aside).</summary>
     internal bool leftAlone { get; private set; }
 
     public void Refresh()
@@ -107,10 +107,14 @@ public sealed partial class HexPillar : Component, IHexPillar
             return;
         faceTheCamera();
         leftAlone = refreshWouldRepeat(t, easingFast());
-        if (leftAlone)
-            makeRain(t, Time.deltaTime);
-        else
+        if (!leftAlone)
+        {
             RefreshInFull();
+            return;
+        }
+        if (!waterSurfaceUnchanged())
+            refreshWater(t);
+        makeRain(t, Time.deltaTime);
     }
 
     bool easingFast() => Time.time - context.lastUndoTime < fastChangeTime;
@@ -181,35 +185,7 @@ public sealed partial class HexPillar : Component, IHexPillar
             hasBeenWet = true;
         }
 
-        Array.Clear(hasWaterEdge);
-        if (t.postInflowLevel > 0f || t.hasWater)
-        {
-            if (!water.gameObject.activeSelf)
-                water.gameObject.SetActive(true);
-            refreshWaterSurface();
-        }
-        else
-        {
-            waterSurfaceStale |= !waterSurfaceUnchanged();
-            if (water.gameObject.activeSelf)
-            {
-                if (!undo)
-                    puddle.SetTrigger(absorbId);
-                water.gameObject.SetActive(false);
-            }
-        }
-        undo = false;
-
-        if (t.hasWaterfallFlow)
-        {
-            if (!waterFallsParent.gameObject.activeSelf)
-                waterFallsParent.gameObject.SetActive(true);
-            updateWaterfalls();
-        }
-        else if (waterFallsParent.gameObject.activeSelf)
-        {
-            waterFallsParent.gameObject.SetActive(false);
-        }
+        refreshWater(t);
 
         refreshFlower(t);
         if (t.sunny)
@@ -242,6 +218,40 @@ public sealed partial class HexPillar : Component, IHexPillar
         makeRain(t, deltaTime);
         firstRefresh = false;
         refreshedFast = fast;
+    }
+
+    /// <summary>The water surface and waterfalls, shown while the tile holds water or water falls from it.</summary>
+    void refreshWater(Tile t)
+    {
+        Array.Clear(hasWaterEdge);
+        if (t.postInflowLevel > 0f || t.hasWater)
+        {
+            if (!water.gameObject.activeSelf)
+                water.gameObject.SetActive(true);
+            refreshWaterSurface();
+        }
+        else
+        {
+            waterSurfaceStale |= !waterSurfaceUnchanged();
+            if (water.gameObject.activeSelf)
+            {
+                if (!undo)
+                    puddle.SetTrigger(absorbId);
+                water.gameObject.SetActive(false);
+            }
+        }
+        undo = false;
+
+        if (t.hasWaterfallFlow)
+        {
+            if (!waterFallsParent.gameObject.activeSelf)
+                waterFallsParent.gameObject.SetActive(true);
+            updateWaterfalls();
+        }
+        else if (waterFallsParent.gameObject.activeSelf)
+        {
+            waterFallsParent.gameObject.SetActive(false);
+        }
     }
 
     Material chooseTopMaterial(Tile t) => t.type switch

@@ -6,7 +6,8 @@ namespace Quillmere;
 /// The look of the pillars an erase drag has marked: each stands where it stood as a ghost in the
 /// selection marker's outline and column, eased in over the stone it replaces while what stood on
 /// the pillar (its water, flower and grass) eases away, until the drag is let go or taken back;
-/// then the ghosts fade away where the pillars were. Marks are pooled, each with its own copies of
+/// then the ghosts fade away where the pillars were, and pillars built again there (an undo) ease
+/// their top and all that stands on it back in as their ghost fades. Marks are pooled, each with its own copies of
 /// the marker's materials so that it eases on its own.
 /// </summary>
 public sealed class EraseMarks
@@ -41,6 +42,7 @@ public sealed class EraseMarks
         mark.root.transform.position = pillar.transform.position;
         mark.column.transform.localScale = new System.Numerics.Vector3(1f, formerHeight * Level.heightIncrement, 1f);
         mark.pillar = pillar;
+        mark.cell = pillar.coordinate;
         mark.fade = 0f;
         mark.leaving = false;
         mark.apply();
@@ -59,6 +61,18 @@ public sealed class EraseMarks
         }
     }
 
+    /// <summary>The board was built again under the fading ghosts (an undo): each pillar back under one eases in as its ghost fades.</summary>
+    public void EaseInPillarsBuiltAgain(Level level)
+    {
+        foreach (var mark in marks)
+        {
+            if (!mark.root.activeSelf || !mark.leaving)
+                continue;
+            mark.pillar = level.hexPillars[level.arrayIndex(mark.cell)] as HexPillar;
+            mark.apply();
+        }
+    }
+
     public void Update(float deltaTime)
     {
         foreach (var mark in marks)
@@ -73,7 +87,10 @@ public sealed class EraseMarks
             mark.fade = fade;
             mark.apply();
             if (mark.leaving && fade == 0f)
+            {
                 mark.root.SetActive(false);
+                mark.pillar = null;
+            }
         }
     }
 
@@ -112,8 +129,9 @@ public sealed class EraseMarks
         public readonly GameObject root = root;
         public readonly MeshRenderer outline = outline;
         public readonly MeshRenderer column = column;
-        /// <summary>The marked pillar, while the mark holds.</summary>
+        /// <summary>The pillar under the mark: the marked one while the mark holds, or the one built again there while it fades.</summary>
         public HexPillar? pillar;
+        public IntVector2 cell;
         public float fade;
         public bool leaving;
 

@@ -225,6 +225,7 @@ public sealed partial class LevelEditor : Component
             return;
         level.data = earlier;
         afterGroundRebuilt();
+        eraseMarks.EaseInPillarsBuiltAgain(level);
     }
 
     /// <summary>The panel's commands come between board frames, perhaps just after another board came in: they act on the current one.</summary>

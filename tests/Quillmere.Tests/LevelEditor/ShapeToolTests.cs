@@ -165,7 +165,7 @@ public class ShapeToolTests
             .Play();
     }
 
-    /// <summary>What stands on a marked pillar (its water, its grass) shrinks away with the mark's easing and stays gone while the mark holds; taken back, the pillars stand whole again.</summary>
+    /// <summary>What stands on a marked pillar (its water, its grass) shrinks away with the mark's easing and stays gone while the mark holds; taken back, the pillars ease back in whole as the marks fade.</summary>
     [Fact]
     public void AMarkedPillarsWaterAndPlantsEaseAwayWhileTheMarkHoldsAndAnUndoBringsThemBack()
     {
@@ -195,7 +195,20 @@ public class ShapeToolTests
             .Release(button: 1)
             .Do(() =>
             {
+                // Back at once, but its stone top and water grow back in as its ghost fades, with the same easing.
                 Assert.Equal(Tile.Type.Rock, board.getTile(centre).type);
+                Assert.True(pillar(centre).top.enabled);
+                var fade = EditorFixture.editor.eraseMarks.fades.First();
+                Assert.InRange(fade, 0.01f, 0.99f);
+                var shown = 1f - Mathx.SmoothStep(0f, 1f, fade);
+                Assert.Equal(shown, pillar(centre).top.transform.localScale.X, 5);
+                Assert.Equal(shown, dressing().water, 5);
+            })
+            .Then("wait 30")
+            .Do(() =>
+            {
+                Assert.Equal(0, EditorFixture.editor.eraseMarks.visibleCount);
+                Assert.Equal(1f, pillar(centre).top.transform.localScale.X);
                 Assert.Equal((1f, 1f), dressing());
             })
             .Play();

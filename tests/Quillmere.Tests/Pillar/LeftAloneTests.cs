@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Quillmere.Engine;
+using Quillmere.Tests.Board;
 using Quillmere.Tests.Flow;
 
 namespace Quillmere.Tests.Pillar;
@@ -61,5 +62,72 @@ public sealed class LeftAloneTests
             parts.Add($"{renderer.name} {renderer.gameObject.activeInHierarchy} {renderer.enabled} {renderer.version} {material} {mesh?.version} {renderer.transform.version}");
         }
         return string.Join("\n", parts);
+    }
+
+    /// <summary>Refreshes as the board does, its water inputs noted first, until a refresh leaves the pillar alone.</summary>
+    static void settle(params HexPillar[] pillars)
+    {
+        for (var frame = 0; frame < 10; frame++)
+        {
+            foreach (var pillar in pillars)
+                pillar.NoteWaterInputs();
+            foreach (var pillar in pillars)
+                pillar.Refresh();
+        }
+        Assert.All(pillars, pillar => Assert.True(pillar.leftAlone));
+    }
+
+    [Fact]
+    public void WaterFallingFasterDownASideIsAChange()
+    {
+        // One step down towards axis 0: the fall lands after 11 steps, and row 1 shows buffer slots 8 and 9.
+        var board = new BoardFixture(5, Tile.Type.Rock, 5);
+        var tile = board.Set(2, 2, Tile.Type.Rock, 5, 0.5f);
+        tile.postInflowLevel = 0.5f;
+        board.Set(3, 2, Tile.Type.Rock, 4);
+        tile.hasWaterfall[0] = true;
+        tile.hasWaterfallFlow = true;
+        tile.flow.SetWaterfall(0, 8, 0.01f);
+        var pillar = new PillarFixture(board).Pillar(2, 2);
+        settle(pillar);
+        var sheet = pillar.waterFalls[0].sharedMesh!;
+        var row = sheet.vertices[2];
+
+        tile.flow.SetWaterfall(0, 8, 0.05f);
+        pillar.NoteWaterInputs();
+        pillar.Refresh();
+
+        Assert.False(pillar.leftAlone);
+        Assert.Equal(1f + 3f * 0.5f * 0.05f, sheet.vertices[2].X / sheet.vertices[0].X, 5);
+        Assert.NotEqual(row, sheet.vertices[2]);
+    }
+
+    /// <summary>Pressing a pillar hides its stains while another pillar was pressed before, so that whether anything is pressed stays the same.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APillarPressedInsteadOfAnotherIsAChange(bool byTheHand)
+    {
+        var board = new BoardFixture(5, Tile.Type.Rock, 5);
+        board[2, 2].wet = true;
+        var fixture = new PillarFixture(board);
+        var pressed = fixture.Pillar(2, 2);
+        var other = fixture.Pillar(1, 2);
+        void press(HexPillar pillar)
+        {
+            if (byTheHand)
+                fixture.context.tutorialSelectedPillar = pillar;
+            else
+                fixture.context.selectedPillar = pillar;
+        }
+        press(other);
+        settle(pressed, other);
+        Assert.True(pressed.puddleRenderer.gameObject.activeSelf);
+
+        press(pressed);
+        pressed.NoteWaterInputs();
+        pressed.Refresh();
+
+        Assert.False(pressed.puddleRenderer.gameObject.activeSelf);
     }
 }

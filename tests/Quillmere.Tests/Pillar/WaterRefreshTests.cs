@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Tests.Board;
 using Quillmere.Tests.Flow;
 
 namespace Quillmere.Tests.Pillar;
@@ -40,5 +41,42 @@ public sealed class WaterRefreshTests
         }
         // Settled water before the move and after it is left alone most of the time.
         Assert.True(left > 0, "no surface was ever left alone");
+    }
+
+    /// <summary>
+    /// Ripples count as a change only where the surface shows them: above still water's (0.08, or a
+    /// flow ripple of 0.08 / 6) and, for the ripple along a wall, beside a neighbour above the water;
+    /// the depth coming in only while the ripples fade in with it (to 0.06). Whatever counts, a fresh
+    /// update of the surface must agree with.
+    /// </summary>
+    [Theory]
+    [InlineData(0.005f, 0f, false, 0.5f, false)]
+    [InlineData(0.05f, 0f, false, 0.5f, true)]
+    [InlineData(0f, 0.01f, true, 0.5f, false)]
+    [InlineData(0f, 0.05f, false, 0.5f, false)]
+    [InlineData(0f, 0.05f, true, 0.5f, true)]
+    [InlineData(0f, 0f, false, 0.8f, false)]
+    [InlineData(0f, 0f, false, 0.03f, true)]
+    public void ARippleChangeCountsOnlyWhereTheSurfaceShowsIt(float flowRipple, float edgeRipple, bool wall, float depthIn, bool counts)
+    {
+        var board = new BoardFixture(5, Tile.Type.Rock, 5);
+        var tile = board.Set(2, 2, Tile.Type.Rock, 5, 0.5f);
+        tile.postInflowLevel = 0.5f;
+        if (wall)
+            board.Set(3, 2, Tile.Type.Rock, 7);
+        var pillar = new PillarFixture(board).Pillar(2, 2);
+        pillar.Refresh();
+        pillar.NoteWaterInputs();
+        var mesh = pillar.waterTop.sharedMesh!;
+        var version = mesh.version;
+
+        tile.flowRippleAmount[1] = flowRipple;
+        tile.edgeRippleAmount = edgeRipple;
+        tile.postInflowLevel = depthIn;
+        pillar.NoteWaterInputs();
+        pillar.updateWater();
+
+        Assert.Equal(counts, pillar.waterInputsChanged);
+        Assert.Equal(counts, mesh.version != version);
     }
 }
