@@ -1,4 +1,5 @@
 using Quillmere.Engine;
+using Quillmere.Tests.Engine;
 
 namespace Quillmere.Tests.Animation;
 
@@ -87,9 +88,7 @@ public class BindingTests
             }
         }
         run(100);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() => run(600)));
         Assert.True(fixture.animated.pings > 10);
     }
 }

@@ -1,5 +1,6 @@
 using Quillmere.Engine;
 using Quillmere.Tests.Board;
+using Quillmere.Tests.Engine;
 using Quillmere.Tests.Flow;
 
 namespace Quillmere.Tests.Atmosphere;
@@ -14,9 +15,7 @@ public class FrameAllocationTests
         flow.Frames(2);
         TarnwellCamera.Instance!.DoTransition();
         flow.Frames(240);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        flow.Frames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() => flow.Frames(60)));
     }
 
     /// <summary>
@@ -43,9 +42,7 @@ public class FrameAllocationTests
         // Long enough for the rain to come in and the merged meshes to reach their size.
         flow.Frames(1200);
         Assert.Equal(1f, Quillmere.Environment.Instance!.currentRainLevel);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        flow.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() => flow.Frames(120)));
     }
 
     static LevelData fullBoardInRain()

@@ -76,9 +76,7 @@ public sealed class SceneRendererTests : IDisposable
             }
         }
         move(10);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        move(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() => move(10)));
         // The sky, the merged tops and sides, and the movers' tops and sides: none drawn one by one.
         Assert.Equal(5, renderer.drawCalls);
         Assert.Equal(0, device.instancedDraws);
@@ -94,10 +92,11 @@ public sealed class SceneRendererTests : IDisposable
         effectCamera.AddComponent<CopyEffect>();
         for (var i = 0; i < 40; i++)
             loop.RunFrame(1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++)
-            loop.RunFrame(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() =>
+        {
+            for (var i = 0; i < 20; i++)
+                loop.RunFrame(1f / 60f);
+        }));
     }
 
     [Fact]
@@ -115,10 +114,11 @@ public sealed class SceneRendererTests : IDisposable
         }
         for (var round = 0; round < 4; round++)
             moveAndSettle(round);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var round = 4; round < 12; round++)
-            moveAndSettle(round);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.BytesOver(() =>
+        {
+            for (var round = 4; round < 12; round++)
+                moveAndSettle(round);
+        }));
         Assert.Equal(37, device.mergedMembers(FirstScene.rockTop));
     }
 
