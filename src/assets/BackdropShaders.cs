@@ -17,10 +17,11 @@ public static class BackdropShaders
     public const string mistName = "Quillmere/BackdropMist";
 
     /// <summary>
-    /// The solid hills come first, with the board, so that the sky is drawn only around them; the
-    /// stars shine on the sky, and the clouds drift over both, behind the board by their depth.
+    /// The solid hills come after the board, which hides much of them, and before the sky, which
+    /// is then drawn only around both; the stars shine on the sky, and the clouds drift over the
+    /// hills and the sky, behind the board by their depth.
     /// </summary>
-    public const int hazeQueue = 1500;
+    public const int hazeQueue = SkyShader.renderQueue - 10;
     public const int starsQueue = SkyShader.renderQueue + 10;
     public const int cloudQueue = SkyShader.renderQueue + 20;
     /// <summary>Over the backdrop and the clouds; its depth keeps it under the board.</summary>
