@@ -111,7 +111,8 @@ public static class DepthShadowShaders
         }
         float sunVisibility()
         {
-            float clouds = _CloudScale > 0.0 ? 1.0 - 0.3 * texture(_CloudTexture, cloudCoord).a : 1.0;
+            // The cloud texture has no smaller copies: naming its level spares the slopes that choosing one needs.
+            float clouds = _CloudScale > 0.0 ? 1.0 - 0.3 * textureLod(_CloudTexture, cloudCoord, 0.0).a : 1.0;
             if (_DepthShadowsParams.w <= 0.0)
                 return clouds;
             vec3 p = shadowCoord;

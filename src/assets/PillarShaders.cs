@@ -148,16 +148,16 @@ public static class PillarShaders
         uniform float _Detail;
         uniform vec3 viewPosition;
         out vec4 finalColor;
-        """ + "\n" + common + "\n" + DepthShadowShaders.sampling + "\n" + cues + "\n" + """
+        """ + "\n" + common + "\n" + DepthShadowShaders.sampling + "\n" + stoneNoise + "\n" + cues + "\n" + """
         void main()
         {
             vec3 n = normalize(worldNormal);
             vec3 l = normalize(_LightDirection.xyz);
             vec2 grainAt = worldPosition.xz * 7.0 + vec2(worldPosition.y * 5.0, -worldPosition.y * 3.0);
-            float grain = noise(grainAt) * 0.65 + noise(grainAt * 3.1) * 0.35;
+            float grain = stoneNoise(grainAt) * 0.65 + stoneNoise(grainAt * 3.1) * 0.35;
             vec3 albedo = _Color.rgb * (1.0 + _Detail * (grain - 0.5));
         #ifdef MOSS
-            float clumps = noise(worldPosition.xz * 5.0 + 17.0) * 0.6 + noise(worldPosition.xz * 13.0) * 0.4;
+            float clumps = stoneNoise(worldPosition.xz * 5.0 + 17.0) * 0.6 + stoneNoise(worldPosition.xz * 13.0) * 0.4;
             albedo *= mix(0.86, 1.1, smoothstep(0.3, 0.75, clumps));
         #endif
             albedo *= topCue(worldPosition.xz, n.y);
@@ -170,6 +170,30 @@ public static class PillarShaders
             float shine = pow(max(dot(n, normalize(l + toEye)), 0.0), mix(20.0, 70.0, _Wetness));
             lit += shine * shade * (0.04 + 0.3 * _Wetness) * _LightColor.rgb * step(0.0, dot(n, l));
             finalColor = vec4(fogged(lit, worldPosition.y, clipPosition), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Value noise for the stone's grain and marks on an integer hash of the lattice: a few integer
+    /// multiplies where the shared noise's sine costs the software rasteriser a long polynomial,
+    /// in the pass that shades most of the screen. The lattice values are as evenly spread, so the look holds.
+    /// </summary>
+    const string stoneNoise = """
+        float latticeValue(vec2 corner)
+        {
+            uvec2 q = uvec2(ivec2(corner));
+            uint h = q.x * 0x8DA6B343u ^ q.y * 0xD8163841u;
+            h ^= h >> 15;
+            h *= 0x846CA68Bu;
+            h ^= h >> 16;
+            return float(h >> 8) * (1.0 / 16777216.0);
+        }
+        float stoneNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = p - i;
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(latticeValue(i), latticeValue(i + vec2(1.0, 0.0)), u.x), mix(latticeValue(i + vec2(0.0, 1.0)), latticeValue(i + vec2(1.0, 1.0)), u.x), u.y);
         }
         """;
 
@@ -188,23 +212,23 @@ public static class PillarShaders
         {
             float shade = 1.0;
         #ifdef CUE_FURROWS
-            shade *= mix(1.06, 0.78, stripes(dot(p, vec2(0.6, 0.8)) * 9.0 + noise(p * 6.0) * 0.5, 0.35));
+            shade *= mix(1.06, 0.78, stripes(dot(p, vec2(0.6, 0.8)) * 9.0 + stoneNoise(p * 6.0) * 0.5, 0.35));
         #endif
         #ifdef CUE_VEINS
             float veins = max(1.0 - stripes(dot(p, vec2(0.94, 0.34)) * 5.0, 0.9), 1.0 - stripes(dot(p, vec2(-0.34, 0.94)) * 5.0, 0.9));
             shade *= 1.0 + 0.55 * veins;
         #endif
         #ifdef CUE_CRACKS
-            float ridge = abs(noise(p * 4.5) * 2.0 - 1.0) + 0.35 * abs(noise(p * 11.0 + 5.0) * 2.0 - 1.0);
+            float ridge = abs(stoneNoise(p * 4.5) * 2.0 - 1.0) + 0.35 * abs(stoneNoise(p * 11.0 + 5.0) * 2.0 - 1.0);
             shade *= mix(0.5, 1.0, smoothstep(0.05, 0.16, ridge));
         #endif
         #ifdef CUE_TUFTS
-            float tufts = noise(p * 16.0) * 0.6 + noise(p * 31.0 + 3.0) * 0.4;
+            float tufts = stoneNoise(p * 16.0) * 0.6 + stoneNoise(p * 31.0 + 3.0) * 0.4;
             shade *= mix(0.72, 1.12, smoothstep(0.25, 0.75, tufts));
         #endif
         #ifdef CUE_STIPPLE
             vec2 cell = p * 11.0;
-            vec2 spot = fract(cell) - 0.5 + (vec2(hash(floor(cell)), hash(floor(cell) + 7.3)) - 0.5) * 0.4;
+            vec2 spot = fract(cell) - 0.5 + (vec2(latticeValue(floor(cell)), latticeValue(floor(cell) + vec2(7.0, 3.0))) - 0.5) * 0.4;
             shade *= 1.0 + 0.3 * (1.0 - smoothstep(0.1, 0.2, length(spot)));
         #endif
             return up < 0.5 ? 1.0 : shade;
