@@ -17,14 +17,15 @@ public static class BackdropShaders
     public const string mistName = "Quillmere/BackdropMist";
 
     /// <summary>
-    /// Before the board. The solid hills come first, so that the sky is drawn only around them;
-    /// the stars shine on the sky, and the clouds drift over both.
+    /// The solid hills come after the board, which hides much of them, and before the sky, which
+    /// is then drawn only around both; the stars shine on the sky, and the clouds drift over the
+    /// hills and the sky, behind the board by their depth.
     /// </summary>
-    public const int hazeQueue = 1500;
+    public const int hazeQueue = SkyShader.renderQueue - 10;
     public const int starsQueue = SkyShader.renderQueue + 10;
-    public const int cloudQueue = 1600;
-    /// <summary>Over the backdrop and the clouds, under the board.</summary>
-    public const int mistQueue = 1700;
+    public const int cloudQueue = SkyShader.renderQueue + 20;
+    /// <summary>Over the backdrop and the clouds; its depth keeps it under the board.</summary>
+    public const int mistQueue = SkyShader.renderQueue + 30;
 
     static readonly Dictionary<string, string> backdropTags = new() { [PillarShaders.renderTypeTag] = "Background" };
 
@@ -38,7 +39,7 @@ public static class BackdropShaders
         new SubShader(backdropTags, new ShaderPass(vertex, header + cloud) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
 
     public static Shader Mist() => Shader.Find(mistName) ?? new Shader(mistName, mistQueue,
-        new SubShader(backdropTags, new ShaderPass(vertex, header + mist) { blend = BlendMode.Alpha, zWrite = false, zTest = false, cull = CullMode.Off }));
+        new SubShader(backdropTags, new ShaderPass(vertex, header + mist) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }));
 
     const string vertex = """
         #version 330

@@ -13,7 +13,8 @@ namespace Quillmere;
 /// out in place; 3 grows one back over the bright parts; 4 the final picture: the image plus its bloom ("_BloomIntensity"), graded by
 /// "_TintColor" and the burn colours ("_BurnColorTop", "_BurnColorBottom"); 5 and 6 are 3 and 4
 /// for 8-bit targets, with a faint dither so that the slow sky gradients do not band; 7 motion
-/// blur along "_MotionBlur", its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth.
+/// blur along "_MotionBlur", its taps staggered by "_MotionBlurStipple" so that few of them still read as smooth;
+/// 9 and 10 are 4 and 6 for a picture drawn at the image's own size, one texel a pixel.
 /// </summary>
 public static class PostProcessingShader
 {
@@ -28,6 +29,8 @@ public static class PostProcessingShader
     public const int compositePass8Bit = 6;
     public const int motionBlurPass = 7;
     public const int growShrunkPass = 8;
+    public const int compositeSameSizePass = 9;
+    public const int compositeSameSizePass8Bit = 10;
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, 0, new SubShader(null,
         Graphics.BlitPass(header + bright + brightShrink),
@@ -38,7 +41,9 @@ public static class PostProcessingShader
         Graphics.BlitPass(header + bright + "#define BRIGHT\n#define DITHER\n" + grow),
         compositeBlit("#define DITHER\n"),
         Graphics.BlitPass(header + motionBlur),
-        Graphics.BlitPass(header + smallest + "#define SHRUNK\n" + grow)));
+        Graphics.BlitPass(header + smallest + "#define SHRUNK\n" + grow),
+        compositeBlit("#define SAME_SIZE\n"),
+        compositeBlit("#define SAME_SIZE\n#define DITHER\n")));
 
     static ShaderPass compositeBlit(string defines) => Graphics.BlitPass(header + defines + composite, vertexSource: compositeVertex);
 
@@ -176,7 +181,13 @@ public static class PostProcessingShader
         uniform vec4 _BurnColorBottom;
         void main()
         {
-            vec3 c = texture(_MainTex, uv).rgb + texture(_BloomTex, uv).rgb * _BloomIntensity;
+        #ifdef SAME_SIZE
+            // One texel a pixel: a plain fetch spares the filter's four taps and their blend.
+            vec3 image = texelFetch(_MainTex, ivec2(uv * vec2(textureSize(_MainTex, 0))), 0).rgb;
+        #else
+            vec3 image = texture(_MainTex, uv).rgb;
+        #endif
+            vec3 c = image + texture(_BloomTex, uv).rgb * _BloomIntensity;
             c *= displayTint;
             vec4 burn = mix(_BurnColorBottom, _BurnColorTop, smoothstep(0.15, 0.85, uv.y));
             // Burn arrives inverted (white, no burn, is zero) with its strength as 1 − alpha.

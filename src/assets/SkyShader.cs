@@ -11,10 +11,10 @@ public static class SkyShader
 {
     public const string name = "Quillmere/Sky";
     /// <summary>
-    /// After the solid hills, lying on the far plane: the depth test then spares every pixel they
-    /// cover, and what glows or drifts over the sky comes after it.
+    /// After everything solid, the board as well as the hills, lying on the far plane: the depth
+    /// test then spares every pixel they cover, and what glows or drifts over the sky comes after it.
     /// </summary>
-    public const int renderQueue = BackdropShaders.hazeQueue + 50;
+    public const int renderQueue = Shader.transparentRenderQueue - 550;
 
     public static Shader Create() => Shader.Find(name) ?? new Shader(name, renderQueue,
         new SubShader(null, new ShaderPass(vertex, fragment) { zWrite = false, cull = CullMode.Off }));
@@ -31,12 +31,18 @@ public static class SkyShader
     const string vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
+        uniform vec4 _BackgroundCloudPosition;
+        uniform float _BackgroundCloudScale;
+        uniform vec4 _Refraction;
         out float screenY;
-        out vec2 screenXY;
+        out vec2 cloudAt;
         void main()
         {
             screenY = vertexPosition.y * 0.5 + 0.5;
-            screenXY = vertexPosition.xy;
+            // Square cloud texels whatever the window's shape: the camera's refraction scale carries its aspect.
+            // Straight across the screen, so the corners' places blend into every pixel's exactly.
+            float aspect = _Refraction.x > 0.0 ? _Refraction.y / _Refraction.x : 1.0;
+            cloudAt = (vec2(vertexPosition.x * aspect, vertexPosition.y) + _BackgroundCloudPosition.xy) / max(_BackgroundCloudScale, 1e-6);
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -44,23 +50,18 @@ public static class SkyShader
     const string fragment = """
         #version 330
         in float screenY;
-        in vec2 screenXY;
+        in vec2 cloudAt;
         uniform vec4 _SkyTop;
         uniform vec4 _SkyHorizon;
         uniform sampler2D _BackgroundCloudTexture;
-        uniform vec4 _BackgroundCloudPosition;
         uniform float _BackgroundCloudScale;
-        uniform vec4 _Refraction;
         out vec4 finalColor;
         void main()
         {
             vec3 sky = mix(_SkyHorizon.rgb, _SkyTop.rgb, clamp(screenY, 0.0, 1.0));
             if (_BackgroundCloudScale > 0.0)
             {
-                // Square cloud texels whatever the window's shape: the camera's refraction scale carries its aspect.
-                float aspect = _Refraction.x > 0.0 ? _Refraction.y / _Refraction.x : 1.0;
-                vec2 at = (vec2(screenXY.x * aspect, screenXY.y) + _BackgroundCloudPosition.xy) / _BackgroundCloudScale;
-                float cloud = texture(_BackgroundCloudTexture, at).a * smoothstep(0.35, 0.8, screenY);
+                float cloud = texture(_BackgroundCloudTexture, cloudAt).a * smoothstep(0.35, 0.8, screenY);
                 sky = mix(sky, mix(_SkyHorizon.rgb, vec3(1.0), 0.45), cloud * 0.55);
             }
             finalColor = vec4(sky, 1.0);

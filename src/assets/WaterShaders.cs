@@ -72,6 +72,21 @@ public static class WaterShaders
         // World directions of the neighbour axes 0..5: 0°, 120°, 60°, 180°, 300°, 240° from +x towards −z.
         const vec2 axes[6] = vec2[6](vec2(1.0, 0.0), vec2(-0.5, -0.8660254), vec2(0.5, -0.8660254),
                                      vec2(-1.0, 0.0), vec2(0.5, 0.8660254), vec2(-0.5, 0.8660254));
+        // The waves' wobble: value noise on a hash of a few multiplies rather than a sine, as six
+        // of them a pixel are most of the water's cost; its grain is the same smooth random lattice.
+        float wobbleHash(vec2 p)
+        {
+            vec3 q = fract(p.xyx * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+        float wobbleNoise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = p - i;
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(wobbleHash(i), wobbleHash(i + vec2(1.0, 0.0)), u.x), mix(wobbleHash(i + vec2(0.0, 1.0)), wobbleHash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
         void main()
         {
             float depthShade = clamp(depth / 0.6, 0.0, 1.0);
@@ -88,7 +103,7 @@ public static class WaterShaders
             {
                 // Waves run in from side k, across the pillar.
                 float phase = dot(worldPosition.xz, axes[k]) * 19.0 + t * (5.0 + float(k) * 0.37) + float(k) * 1.7;
-                float wobble = noise(worldPosition.xz * 4.0 + axes[k] * t * 0.6) * 2.0;
+                float wobble = wobbleNoise(worldPosition.xz * 4.0 + axes[k] * t * 0.6) * 2.0;
                 slope += strength[k] * axes[k] * cos(phase + wobble);
                 crest += strength[k] * sin(phase + wobble);
                 energy += strength[k];

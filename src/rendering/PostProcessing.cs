@@ -90,7 +90,12 @@ public sealed class PostProcessing : Component, IImageEffect
         Shader.SetGlobalVector(rainBloomOffsetId, new Vector4(rainBloomShift / Math.Max(w / 4, 1), rainBloomShift / Math.Max(h / 4, 1), 0f, 0f));
 
         material.SetTexture(bloomTexId, bloom);
-        Graphics.Blit(image, destination, material, eightBit ? PostProcessingShader.compositePass8Bit : PostProcessingShader.compositePass);
+        // Without a texture of its own the picture fills the camera's viewport, the image's size.
+        var sameSize = destination == null || (destination.width == source.width && destination.height == source.height);
+        var composite = sameSize
+            ? eightBit ? PostProcessingShader.compositeSameSizePass8Bit : PostProcessingShader.compositeSameSizePass
+            : eightBit ? PostProcessingShader.compositePass8Bit : PostProcessingShader.compositePass;
+        Graphics.Blit(image, destination, material, composite);
         RenderTexture.ReleaseTemporary(bloom);
         RenderTexture.ReleaseTemporary(blurred);
     }

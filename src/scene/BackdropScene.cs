@@ -15,7 +15,7 @@ static class BackdropScene
     const float cloudParallax = 0.1f;
     const int cloudCount = 7;
     /// <summary>Clouds wrap through this band of depths, whose ends lie off the top and bottom of any view.</summary>
-    const float cloudNearest = 36f;
+    public const float cloudNearest = 36f;
     const float cloudFarthest = 60f;
     const float cloudWrapX = 14f;
 

@@ -66,12 +66,16 @@ static class LevelSelectTemplate
             buildMist(scene, gameCamera.camera);
     }
 
-    /// <summary>A plane across the whole view, halfway into it; drawn without depth, its place only keeps it in view.</summary>
+    /// <summary>
+    /// A plane across the whole view on the camera rig, square to the view whichever camera it
+    /// holds. The sky and the backdrop are drawn after the board, so the mist is depth tested like
+    /// them: it lies behind the farthest board's back row and in front of the nearest clouds.
+    /// </summary>
     static void buildMist(Scene scene, Camera camera)
     {
         const float reach = 1000f;
-        var mistObject = new GameObject(scene, "Map Mist", camera.transform);
-        mistObject.transform.localPosition = new Vector3(0f, 0f, camera.farClipPlane * 0.5f);
+        var mistObject = new GameObject(scene, "Map Mist", camera.transform.parent);
+        mistObject.transform.localPosition = new Vector3(0f, SceneSettings.cameraHeight, BackdropScene.cloudNearest * 0.5f);
         var mesh = new Mesh { name = "Map mist" };
         mesh.SetVertices([new Vector3(-reach, -reach, 0f), new Vector3(reach, -reach, 0f), new Vector3(reach, reach, 0f), new Vector3(-reach, reach, 0f)]);
         mesh.SetTriangles([0, 1, 2, 0, 2, 3]);

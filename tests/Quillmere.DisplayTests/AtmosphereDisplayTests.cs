@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 
 namespace Quillmere.DisplayTests;
 
-/// <summary>The game's atmosphere in its window: the sky along the level sequence, rain, and the blurred fall.</summary>
+/// <summary>The game's atmosphere in its window: the sky along the level sequence, rain, the blurred fall and the level map's mist.</summary>
 public sealed class AtmosphereDisplayTests(ITestOutputHelper output)
 {
     static readonly string shippedLevels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
@@ -28,13 +28,13 @@ public sealed class AtmosphereDisplayTests(ITestOutputHelper output)
         return folder;
     }
 
-    /// <summary>Plays the script from the stored level in a window; the path of the screenshot the script takes.</summary>
-    string play(string levels, int startLevel, string script, string shot)
+    /// <summary>Plays the script from the stored level in a window, with the stored progress lines given; the path of the screenshot the script takes.</summary>
+    string play(string levels, int startLevel, string script, string shot, string progress = "")
     {
         var data = Directory.CreateTempSubdirectory("quillmere-atmosphere-");
         Application.folders = DataFolders.InOneFolder(data.FullName);
         Preferences.Reload();
-        File.WriteAllText(Path.Combine(data.FullName, StorageManager.fileName), $"CurrentLevel:{startLevel}\n");
+        File.WriteAllText(Path.Combine(data.FullName, StorageManager.fileName), $"CurrentLevel:{startLevel}\n{progress}");
         var path = Path.Combine(data.FullName, shot);
         var report = new FrameStats(60);
         var exitCode = WindowHost.Run(new GameOptions { levelsFolder = levels }, ScriptParser.Parse(script.Replace("SHOT", path), "atmosphere test"), report);
@@ -107,6 +107,27 @@ public sealed class AtmosphereDisplayTests(ITestOutputHelper output)
             total += row.Count;
         }
         return (double)lighter / total;
+    }
+
+    [SkippableFact]
+    public void TheMapScrolledFarFromTheBoardShowsOnlyTheSkyGradientBesideItsNodes()
+    {
+        skipWithoutDisplay();
+        // From the pause menu the arrow keys reach "Choose a level" two entries down; the wheel then scrolls two levels away.
+        const string script = "next\nsettle\nkey Escape\nwait 60\nkey Down\nwait 10\nkey Down\nwait 10\nkey Enter\nwait 120\nwheel -1\nwait 60\nwheel -1\nwait 120\nscreenshot SHOT\n";
+        var image = PngPixels.Read(play(longSequence(6), 1, script, "map-mist.png", "first-push-0:1\n"));
+        // Either side of the nodes' column every row is one colour, and the rows blend smoothly from
+        // top to bottom: no hill, cloud or sky of its own shows through the mist.
+        var columns = new[] { image.width / 40, image.width / 8, image.width / 4, image.width * 7 / 8, image.width * 39 / 40 };
+        var previous = -1;
+        for (var y = image.height / 20; y < image.height * 19 / 20; y++)
+        {
+            var row = columns.Select(x => image.Pixel(x, y)).Select(p => p.r + p.g + p.b).ToArray();
+            Assert.True(row.Max() - row.Min() <= 9, $"row {y} should be one colour across, not {string.Join(", ", row)}");
+            if (previous >= 0)
+                Assert.True(Math.Abs(row[0] - previous) <= 9, $"row {y} should blend from the row above ({previous} then {row[0]})");
+            previous = row[0];
+        }
     }
 
     [SkippableFact]

@@ -8,7 +8,7 @@ public class LevelSelectTests
 {
     static LevelSelect map => LevelSelect.Instance!;
     static TarnwellCamera camera => TarnwellCamera.Instance!;
-    static MapMist mist => camera.camera.GetComponentInChildren<MapMist>()!;
+    static MapMist mist => camera.GetComponentInChildren<MapMist>()!;
 
     static FlowFixture tenLevels() =>
         new([.. Enumerable.Range(0, 9).Select(i => FlowLevels.OneFall($"level-{i}")), FlowLevels.Ending()]);
