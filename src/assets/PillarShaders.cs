@@ -87,12 +87,16 @@ public static class PillarShaders
         {
             return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453);
         }
+        // Value noise: the lattice hash at the four corners about p, blended smoothly across the cell.
+        #define VALUE_NOISE(latticeHash, p) smoothCorners(latticeHash(floor(p)), latticeHash(floor(p) + vec2(1.0, 0.0)), latticeHash(floor(p) + vec2(0.0, 1.0)), latticeHash(floor(p) + vec2(1.0, 1.0)), fract(p))
+        float smoothCorners(float low, float right, float up, float high, vec2 f)
+        {
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(low, right, u.x), mix(up, high, u.x), u.y);
+        }
         float noise(vec2 p)
         {
-            vec2 i = floor(p);
-            vec2 f = fract(p);
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+            return VALUE_NOISE(hash, p);
         }
         vec3 ambientLight(vec3 n)
         {
@@ -190,10 +194,7 @@ public static class PillarShaders
         }
         float stoneNoise(vec2 p)
         {
-            vec2 i = floor(p);
-            vec2 f = p - i;
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(latticeValue(i), latticeValue(i + vec2(1.0, 0.0)), u.x), mix(latticeValue(i + vec2(0.0, 1.0)), latticeValue(i + vec2(1.0, 1.0)), u.x), u.y);
+            return VALUE_NOISE(latticeValue, p);
         }
         """;
 

@@ -82,10 +82,7 @@ public static class WaterShaders
         }
         float wobbleNoise(vec2 p)
         {
-            vec2 i = floor(p);
-            vec2 f = p - i;
-            vec2 u = f * f * (3.0 - 2.0 * f);
-            return mix(mix(wobbleHash(i), wobbleHash(i + vec2(1.0, 0.0)), u.x), mix(wobbleHash(i + vec2(0.0, 1.0)), wobbleHash(i + vec2(1.0, 1.0)), u.x), u.y);
+            return VALUE_NOISE(wobbleHash, p);
         }
         void main()
         {
