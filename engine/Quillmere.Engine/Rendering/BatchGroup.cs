@@ -69,8 +69,9 @@ internal sealed class BatchGroup(Material material, int layer)
             movers.AddMover(set.first!);
             set.count = 0;
         }
-        // Movers are often still between their changes: the merged mesh they made last frame still holds.
-        if (moversUnchanged(viewDirection))
+        // Movers are often still between their changes: the merged mesh they made last frame still holds,
+        // or needs only the changed ones merged again in their places.
+        if (sameMovers(viewDirection) && remergeChanged(viewDirection, frame))
             return;
         mergedMovers.Clear();
         mergedMovers.AddRange(movers.members);
@@ -79,15 +80,40 @@ internal sealed class BatchGroup(Material material, int layer)
         moversMergedView = viewDirection;
     }
 
-    /// <summary>The same movers, gathered in the same order, none changed since they were merged.</summary>
-    bool moversUnchanged(Vector3? viewDirection)
+    /// <summary>The same movers, gathered in the same order and merged along the same view.</summary>
+    bool sameMovers(Vector3? viewDirection)
     {
         var members = movers.members;
         if (viewDirection != moversMergedView || mergedMovers.Count != members.Count)
             return false;
         for (var i = 0; i < members.Count; i++)
-            if (members[i] != mergedMovers[i] || members[i].lastChangeFrame > moversMergedFrame)
+            if (members[i] != mergedMovers[i])
                 return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Merges again the movers changed since the last merge, each in its place; false when the whole
+    /// mesh must be merged afresh: one no longer fits its place, or the batch merges nearest first,
+    /// where a move may change the order.
+    /// </summary>
+    bool remergeChanged(Vector3? viewDirection, int frame)
+    {
+        var members = movers.members;
+        var changed = 0;
+        for (var i = 0; i < members.Count; i++)
+        {
+            if (members[i].lastChangeFrame <= moversMergedFrame)
+                continue;
+            if (viewDirection != null || !movers.TryRemerge(i))
+                return false;
+            changed++;
+        }
+        if (changed > 0)
+        {
+            movers.MarkRemerged();
+            moversMergedFrame = frame;
+        }
         return true;
     }
 

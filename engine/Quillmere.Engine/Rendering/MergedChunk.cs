@@ -17,6 +17,12 @@ internal sealed class MergedChunk(bool keepsRoom = false)
     public bool dirty;
     /// <summary>The view depth of the nearest member when the chunk was last merged nearest first.</summary>
     public float nearestDepth;
+    /// <summary>Where each member's vertices and indices went in the last merge, in member order.</summary>
+    readonly List<(int vertex, int index, int vertexCount, int indexCount)> places = new();
+    /// <summary>The inputs the last merge gave every vertex.</summary>
+    bool mergedNormals;
+    bool mergedColors;
+    readonly int[] mergedUvDimensions = new int[Mesh.uvChannelCount];
 
     public bool Fits(Mesh candidate) => vertexCount + candidate.vertexCount <= maxVertices;
 
@@ -98,11 +104,42 @@ internal sealed class MergedChunk(bool keepsRoom = false)
         mesh.Allocate(capacityFor(mesh.positionData.Length, vertices), 3 * capacityFor(mesh.indexData.Length / 3, indices / 3), withNormals, withColors, uvDims, true);
         var v = 0;
         var t = 0;
+        places.Clear();
         foreach (var member in members)
+        {
+            places.Add((v, t, member.mesh!.vertexCount, member.mesh.indexData.Length));
             append(member, ref v, ref t, withNormals, withColors, uvDims);
+        }
         foldTail(v, t, withNormals, uvDims);
+        mergedNormals = withNormals;
+        mergedColors = withColors;
+        uvDims.CopyTo(mergedUvDimensions);
         mesh.MarkChanged();
     }
+
+    /// <summary>
+    /// Merges member number index again in its place, as a rebuild of the whole chunk would, when its
+    /// mesh still has the counts and inputs it was merged with; false (nothing written) when it has not.
+    /// Call <see cref="MarkRemerged"/> once the changed members are back.
+    /// </summary>
+    public bool TryRemerge(int index)
+    {
+        var member = members[index];
+        var source = member.mesh!;
+        var place = places[index];
+        if (source.vertexCount != place.vertexCount || source.indexData.Length != place.indexCount
+            || source.normalData.Length > 0 && !mergedNormals || source.colorData.Length > 0 && !mergedColors)
+            return false;
+        for (var c = 0; c < Mesh.uvChannelCount; c++)
+            if (source.uvDimensions[c] > mergedUvDimensions[c])
+                return false;
+        var v = place.vertex;
+        var t = place.index;
+        append(member, ref v, ref t, mergedNormals, mergedColors, mergedUvDimensions);
+        return true;
+    }
+
+    public void MarkRemerged() => mesh.MarkChanged();
 
     /// <summary>The room for a count: what there is while it fits without much waste, else the next power of two.</summary>
     int capacityFor(int current, int needed)

@@ -226,6 +226,40 @@ public sealed class SceneRendererTests : IDisposable
     }
 
     [Fact]
+    public void BlendedMoversChangingInTurnAreMergedAsAFreshMergeWouldMergeThem()
+    {
+        var shader = Shader.Find("Test/Blended") ?? new Shader("Test/Blended", "", "", Shader.transparentRenderQueue);
+        var material = new Material(shader) { color = Color.white };
+        var movers = Enumerable.Range(0, 3).Select(i => addRenderer(material, 0)).ToArray();
+        for (var i = 0; i < movers.Length; i++)
+            movers[i].transform.localPosition = new Vector3(2f * i, 0f, 0f);
+        new GameObject(scene, "Camera").AddComponent<Camera>();
+        loop.RunFrame(1f / 60f);
+        // One changes a frame, in turn, as the surfaces of flowing water do: each by a move or by new vertices.
+        for (var frame = 0; frame < 12; frame++)
+        {
+            var changed = movers[frame % movers.Length];
+            if (frame % 2 == 0)
+            {
+                changed.transform.localPosition += new Vector3(0f, 0.1f, 0f);
+            }
+            else
+            {
+                var mesh = changed.GetComponent<MeshFilter>()!.sharedMesh!;
+                mesh.SetVertices([.. mesh.vertices.ToArray().Select(v => v * 1.1f)]);
+            }
+            loop.RunFrame(1f / 60f);
+        }
+        var expected = movers.SelectMany(m => m.GetComponent<MeshFilter>()!.sharedMesh!.vertices.ToArray()
+            .Select(v => Vector3.Transform(v, m.transform.localToWorldMatrix))).ToArray();
+        var merged = device.mergedMovers!;
+        Assert.Equal(0, device.mergedMembers(Color.white) - movers.Length);
+        Assert.Equal(ordered(expected), ordered(merged.positionData.AsSpan(0, expected.Length).ToArray()));
+    }
+
+    static IEnumerable<Vector3> ordered(IEnumerable<Vector3> points) => points.OrderBy(p => p.X).ThenBy(p => p.Y).ThenBy(p => p.Z);
+
+    [Fact]
     public void EachOfTwoRenderersOnOneObjectHearsOfItsMoves()
     {
         var first = addRenderer(new Material(solidShader()) { color = Color.white }, 0);
@@ -391,6 +425,7 @@ public sealed class SceneRendererTests : IDisposable
         public int lastInstanceCount;
         public ShaderPass? lastPass;
         public Mesh? lastMesh;
+        public Mesh? mergedMovers;
         /// <summary>When set: per material colour, the depth of each member of its merged mesh, in the order merged.</summary>
         public Dictionary<Color, List<float>>? mergedFirstDepths;
 
@@ -437,6 +472,8 @@ public sealed class SceneRendererTests : IDisposable
             inner.DrawMesh(mesh, localToWorld, material, pass, objectData);
             lastPass = pass;
             lastMesh = mesh;
+            if (mesh.name == "Merged movers")
+                mergedMovers = mesh;
             if (mesh.name.StartsWith("Merged", StringComparison.Ordinal))
             {
                 mergedVersions.Add(mesh.version);
