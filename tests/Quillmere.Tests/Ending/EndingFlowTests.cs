@@ -101,4 +101,36 @@ public class EndingFlowTests
         play(game);
         assertBackAtTheFirstLevelWithProgressKept(flow);
     }
+
+    /// <summary>
+    /// The question to skip stands on its own card above the next-level button, and stays there
+    /// as the camera pulls back, at every window shape.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheSkipQuestionStaysClearOfTheNextLevelButton(int width, int height)
+    {
+        using var flow = FlowFixture.Standard();
+        Screen.display = new VirtualDisplay(width, height);
+        static Rect rectOf(string name) => Scene.Current!.Find(name)!.GetComponent<RectTransform>()!.canvasRect;
+        var script = intoTheEnding();
+        script.Add(new UntilStep("the credits to start", () => credits.playing));
+        foreach (var pullBack in new[] { 1, 600 })
+        {
+            script.AddRange(FlowFixture.Script($"wait {pullBack}\nkey Escape\nwait 120"));
+            script.Add(new CallStep(_ =>
+            {
+                var card = credits.skipPrompt!.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.canvasRect;
+                var button = rectOf("Next Level Button");
+                var half = MathUtils.canvasSize * 0.5f;
+                Assert.True(credits.skipPrompt.group.alpha > 0.9f);
+                Assert.True(card.yMin > button.yMax, $"the question's card {card} reaches down to the button {button}");
+                Assert.True(card.yMax < half.Y && card.xMin > -half.X && card.xMax < half.X, $"the question's card {card} leaves the screen");
+            }));
+        }
+        var game = flow.Start(script, startLevel: 1);
+        play(game);
+    }
 }
