@@ -69,7 +69,7 @@ static class EditorFilesScene
         var note = line(scene, promptObject.transform, "Note", InterfaceLook.questionFontSize * 0.8f, 0.2f, InterfaceLook.softInk);
         note.wrap = true;
         note.rectTransform.sizeDelta = new Vector2(-2f * InterfaceLook.panelPadding, 64f);
-        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note });
+        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note, field = field });
     }
 
     /// <summary>A centred line across the card, its middle at a share of the card's height from the bottom.</summary>

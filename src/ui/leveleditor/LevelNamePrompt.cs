@@ -38,6 +38,8 @@ public sealed class LevelNamePrompt : Component
     public Text title = null!;
     public Text entry = null!;
     public Text note = null!;
+    /// <summary>The box the name is typed into; a yes-or-no question has none, so that nothing asks to be typed.</summary>
+    public Image field = null!;
 
     Stage stage;
     string typed = "";
@@ -145,10 +147,11 @@ public sealed class LevelNamePrompt : Component
         closedFrame = Time.frameCount;
     }
 
-    /// <summary>The name so far, shown with a cursor after it; a question shows no field text.</summary>
+    /// <summary>The name so far, shown with a cursor after it; a question shows no field.</summary>
     void setTyped(string text)
     {
         typed = text;
+        field.enabled = stage != Stage.Question;
         entry.text = stage == Stage.Question ? "" : typed + "_";
     }
 
