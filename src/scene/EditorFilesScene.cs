@@ -18,7 +18,7 @@ static class EditorFilesScene
         var panel = canvas.GetComponentInChildren<EditorToolsPanel>(includeInactive: true)?.card;
         var messages = notice(scene, canvas.transform, "Editor Message", margin, panel);
         var storeNote = notice(scene, canvas.transform, "Editor Store Note", margin + noticeHeight + 8f, panel);
-        var prompt = buildPrompt(scene, canvas.transform);
+        var prompt = buildPrompt(scene, canvas.transform, panel);
         var filesObject = new GameObject(scene, "Level Store");
         var actions = filesObject.AddComponent(new LevelStoreActions { store = store, prompt = prompt, messages = messages, storeNote = storeNote });
         filesObject.AddComponent(new LevelStoreKeys { actions = actions });
@@ -44,7 +44,7 @@ static class EditorFilesScene
         return noticeObject.AddComponent(new EditorNotice { group = group, message = text, rect = rect, panel = panel });
     }
 
-    static LevelNamePrompt buildPrompt(Scene scene, Transform parent)
+    static LevelNamePrompt buildPrompt(Scene scene, Transform parent, RectTransform? panel)
     {
         var promptObject = new GameObject(scene, "Level Name Prompt", parent);
         var card = promptObject.AddComponent<Image>();
@@ -69,7 +69,7 @@ static class EditorFilesScene
         var note = line(scene, promptObject.transform, "Note", InterfaceLook.questionFontSize * 0.8f, 0.2f, InterfaceLook.softInk);
         note.wrap = true;
         note.rectTransform.sizeDelta = new Vector2(-2f * InterfaceLook.panelPadding, 64f);
-        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note, field = field });
+        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note, field = field, rect = rect, panel = panel });
     }
 
     /// <summary>A centred line across the card, its middle at a share of the card's height from the bottom.</summary>
