@@ -44,11 +44,12 @@ static class CreditsScene
     /// <summary>
     /// The line asking for a second Escape, on a card of its own: it stays put above the
     /// next-level button, which the ending brings back, rather than riding with the camera
-    /// down under the button.
+    /// down under the button, and it answers the first Escape at once.
     /// </summary>
     static CreditScreen buildSkipPrompt(Scene scene, Transform parent)
     {
         var (prompt, text) = carded(scene, parent, "Skip Prompt", followsShortSide: false);
+        prompt.fadeInDelay = 0f;
         text.fontSize = InterfaceLook.thanksFontSize * 0.5f;
         text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = "CREDITS_SKIP" });
         var rect = RectTransform.Of(prompt.gameObject);

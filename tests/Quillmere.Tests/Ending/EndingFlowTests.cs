@@ -91,8 +91,10 @@ public class EndingFlowTests
         using var flow = FlowFixture.Standard();
         var script = intoTheEnding();
         script.Add(new UntilStep("the credits to start", () => credits.playing));
-        script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
+        script.AddRange(FlowFixture.Script("key Escape\nwait 20"));
+        // The question answers the key at once, rather than after a credit screen's wait.
         script.Add(new CallStep(_ => Assert.Equal((true, true, 2), (credits.playing, credits.skipPrompt!.shown, FlowFixture.manager.currentLevelIndex))));
+        script.Add(new CallStep(_ => Assert.True(credits.skipPrompt!.group.alpha > 0.5f)));
         script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
         script.Add(new CallStep(_ => Assert.Equal((false, false, true), (credits.playing, credits.skipPrompt!.shown, Environment.Instance!.fadingOut))));
         // The fade-out and the start of the new game take under ten seconds.
