@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillmere;
 
 public partial class Level
@@ -10,6 +12,15 @@ public partial class Level
 
     readonly RestWatch rest = new();
     readonly AudioFlowLog audioLog = new();
+
+    /// <summary>
+    /// The last repeat of a resting board's sound left its figures as they were, and the
+    /// pillars stood where they stand now: repeating it again would change nothing either.
+    /// </summary>
+    bool soundSettled;
+    Vector3 soundBoardPosition;
+    ILevelVisuals? soundVisuals;
+    int soundPlacement;
 
     public RestWatch.Stage restStage => rest.stage;
 
@@ -33,6 +44,7 @@ public partial class Level
             }
             rest.Wake();
         }
+        soundSettled = false;
         if (rest.Judges(this))
             audioLog.Start();
         var ripplesMoved = stepInFull();
@@ -47,17 +59,45 @@ public partial class Level
     void stepAtRest()
     {
         stateT += fixedStepLength;
-        resetAudioFlowInfo();
-        audioLog.ReplayWaterStep(this);
         if (rest.stage == RestWatch.Stage.Resting)
         {
-            audioLog.ReplayRipples(this);
+            soundAtRest();
             return;
         }
+        soundSettled = false;
+        resetAudioFlowInfo();
+        audioLog.ReplayWaterStep(this);
         audioLog.RestartRipples();
         var moved = updateRipplesFromTotals();
         audioLog.Stop();
         if (!moved)
             rest.RipplesStill();
     }
+
+    /// <summary>
+    /// The sound of a board at rest: its totals add the same flows each step, and its positions
+    /// follow the pillars and the positions before, so once a repeat has left them as they were
+    /// they stay so until the board is moved.
+    /// </summary>
+    void soundAtRest()
+    {
+        var placement = visuals.placementVersion;
+        if (soundSettled && sameBits(boardPosition, soundBoardPosition) && visuals == soundVisuals && placement == soundPlacement)
+            return;
+        var flowPosition = audioAverageFlowPosition;
+        var constantFlowPosition = audioAverageConstantFlowPosition;
+        var (flow, constantFlow) = (audioTotalFlow, audioTotalConstantFlow);
+        resetAudioFlowInfo();
+        audioLog.ReplayWaterStep(this);
+        audioLog.ReplayRipples(this);
+        soundSettled = sameBits(audioAverageFlowPosition, flowPosition) && sameBits(audioAverageConstantFlowPosition, constantFlowPosition)
+            && sameBits(audioTotalFlow, flow) && sameBits(audioTotalConstantFlow, constantFlow);
+        soundBoardPosition = boardPosition;
+        soundVisuals = visuals;
+        soundPlacement = placement;
+    }
+
+    static bool sameBits(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    static bool sameBits(Vector3 a, Vector3 b) => sameBits(a.X, b.X) && sameBits(a.Y, b.Y) && sameBits(a.Z, b.Z);
 }

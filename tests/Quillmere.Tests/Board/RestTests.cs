@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmere.Engine;
 
 namespace Quillmere.Tests.Board;
@@ -12,8 +13,9 @@ public class RestTests
     /// <summary>
     /// Random boards, each played twice the same way: once free to rest, once stepping in full.
     /// The player waits a while before each move, long enough for the water and often the
-    /// ripples to come to rest, and takes moves back; the rain, the weather and the host's
-    /// bulk-saving flag change now and then. Every step both must hold and report the same.
+    /// ripples to come to rest, and takes moves back; the rain, the weather, the host's
+    /// bulk-saving flag and where the board stands change now and then. Every step both must
+    /// hold and report the same.
     /// </summary>
     [Fact]
     public void ABoardAtRestHoldsAndReportsWhatABoardSteppingInFullDoes()
@@ -36,6 +38,8 @@ public class RestTests
         var full = new HeadlessBoard(data, rain);
         full.level.restsWhenStill = false;
         var pair = new[] { resting, full };
+        foreach (var board in pair)
+            board.level.visuals = new MovableVisuals();
         var undo = new[] { new Stack<UndoData>(), new Stack<UndoData>() };
         foreach (var board in pair)
             board.Start();
@@ -78,6 +82,18 @@ public class RestTests
                 foreach (var board in pair)
                     board.host.batchSaving = !board.host.batchSaving;
             }
+            else if (roll < 0.005f)
+            {
+                var zoomOffset = random.Range(0f, 2f);
+                foreach (var board in pair)
+                    board.level.UpdatePosition(zoomOffset);
+            }
+            else if (roll < 0.006f)
+            {
+                var shift = random.insideUnitSphere;
+                foreach (var board in pair)
+                    ((MovableVisuals)board.level.visuals).Move(shift);
+            }
             if (resting.level.restStage > deepest)
                 deepest = resting.level.restStage;
             foreach (var board in pair)
@@ -111,5 +127,27 @@ public class RestTests
         if ((x.tileMove, x.puddleAbsorb, x.mossGrow, x.bigMossGrow, x.flowerGrow, x.flowerDie) != (y.tileMove, y.puddleAbsorb, y.mossGrow, y.bigMossGrow, y.flowerGrow, y.flowerDie))
             return "the events differ";
         return null;
+    }
+
+    /// <summary>A board's scene that can be moved, as the camera's zoom moves the game's.</summary>
+    sealed class MovableVisuals : ILevelVisuals
+    {
+        Vector3 offset;
+
+        public int placementVersion { get; private set; }
+
+        public void Move(Vector3 shift)
+        {
+            offset += shift;
+            placementVersion++;
+        }
+
+        public Vector3 ParentToWorld(Vector3 position) => position + offset;
+        public IHexPillar? CreateHexPillar(Level level, Tile tile) => null;
+        public void CreateDoodads(LevelData.Doodad[]? doodads) { }
+        public void PlaceBoard(Vector3 position) { }
+        public void ShouldRenderDepthShadows(bool mask) { }
+        public void RefreshDepthShadowsMask(Vector3 position) { }
+        public void CreateUndoEffect(Vector3 position) { }
     }
 }
