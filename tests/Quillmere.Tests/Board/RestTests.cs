@@ -52,47 +52,11 @@ public class RestTests
             if (resting.level.State == Level.SimulationState.stabilized && --wait < 0)
             {
                 wait = waitBeforeMove(random);
-                var moves = resting.level.validTiles.Where(t => resting.level.CanPlayMove(t.coordinate)).ToList();
-                if (moves.Count > 0 && roll < 0.8f)
-                {
-                    var move = moves[random.Range(0, moves.Count)].coordinate;
-                    for (var b = 0; b < 2; b++)
-                        play(pair[b].level, move, undo[b]);
-                }
-                else if (undo[0].Count > 0)
-                {
-                    for (var b = 0; b < 2; b++)
-                        pair[b].level.Undo(undo[b].Pop(), undo[b].Count == 0);
-                }
+                moveOrUndo(pair, undo, random, roll);
             }
-            else if (roll < 0.002f)
+            else
             {
-                var level = random.Range(0, 5) * 0.25f;
-                foreach (var board in pair)
-                    board.rain = HeadlessRain.Constant(level);
-            }
-            else if (roll < 0.003f)
-            {
-                var weather = (LevelData.Weather)random.Range(0, 3);
-                foreach (var board in pair)
-                    board.level.data.weather = weather;
-            }
-            else if (roll < 0.004f)
-            {
-                foreach (var board in pair)
-                    board.host.batchSaving = !board.host.batchSaving;
-            }
-            else if (roll < 0.005f)
-            {
-                var zoomOffset = random.Range(0f, 2f);
-                foreach (var board in pair)
-                    board.level.UpdatePosition(zoomOffset);
-            }
-            else if (roll < 0.006f)
-            {
-                var shift = random.insideUnitSphere;
-                foreach (var board in pair)
-                    ((MovableVisuals)board.level.visuals).Move(shift);
+                changeFromOutside(pair, random, roll);
             }
             if (resting.level.restStage > deepest)
                 deepest = resting.level.restStage;
@@ -103,6 +67,56 @@ public class RestTests
                 return $"board {index}, step {step} ({resting.level.restStage}): {difference}";
         }
         return null;
+    }
+
+    static void moveOrUndo(HeadlessBoard[] pair, Stack<UndoData>[] undo, RandomStream random, float roll)
+    {
+        var level = pair[0].level;
+        var moves = level.validTiles.Where(t => level.CanPlayMove(t.coordinate)).ToList();
+        if (moves.Count > 0 && roll < 0.8f)
+        {
+            var move = moves[random.Range(0, moves.Count)].coordinate;
+            for (var b = 0; b < pair.Length; b++)
+                play(pair[b].level, move, undo[b]);
+        }
+        else if (undo[0].Count > 0)
+        {
+            for (var b = 0; b < pair.Length; b++)
+                pair[b].level.Undo(undo[b].Pop(), undo[b].Count == 0);
+        }
+    }
+
+    /// <summary>On about one step in two hundred, something the step reads changes from outside the board.</summary>
+    static void changeFromOutside(HeadlessBoard[] pair, RandomStream random, float roll)
+    {
+        switch ((int)(roll * 1000f))
+        {
+            case 0:
+            case 1:
+                var rain = HeadlessRain.Constant(random.Range(0, 5) * 0.25f);
+                foreach (var board in pair)
+                    board.rain = rain;
+                break;
+            case 2:
+                var weather = (LevelData.Weather)random.Range(0, 3);
+                foreach (var board in pair)
+                    board.level.data.weather = weather;
+                break;
+            case 3:
+                foreach (var board in pair)
+                    board.host.batchSaving = !board.host.batchSaving;
+                break;
+            case 4:
+                var zoomOffset = random.Range(0f, 2f);
+                foreach (var board in pair)
+                    board.level.UpdatePosition(zoomOffset);
+                break;
+            case 5:
+                var shift = random.insideUnitSphere;
+                foreach (var board in pair)
+                    ((MovableVisuals)board.level.visuals).Move(shift);
+                break;
+        }
     }
 
     /// <summary>Mostly long enough for the water to rest; now and then for the ripples as well, which fade for some 1,850 steps.</summary>
