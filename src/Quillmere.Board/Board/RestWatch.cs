@@ -109,19 +109,19 @@ public sealed class RestWatch
             case Check.Waiting:
                 if (--stepsToCheck > 0)
                     return;
-                copy(level, inFlight: false);
+                copy(level, inFlight: false, compare: false);
                 check = Check.TilesCopied;
                 return;
             case Check.TilesCopied:
-                if (copy(level, inFlight: false))
+                if (copy(level, inFlight: false, compare: true))
                 {
-                    copy(level, inFlight: true);
+                    copy(level, inFlight: true, compare: false);
                     check = Check.AllCopied;
                     return;
                 }
                 break;
             case Check.AllCopied:
-                if (copy(level, inFlight: true))
+                if (copy(level, inFlight: true, compare: true))
                     stage = ripplesMoved ? Stage.RipplesFading : Stage.Resting;
                 break;
         }
@@ -147,17 +147,26 @@ public sealed class RestWatch
         later = new int[full];
     }
 
-    /// <summary>Copies what the step writes (with the water in flight or without) and tells whether it matches the last copy of the same kind.</summary>
-    bool copy(Level level, bool inFlight)
+    /// <summary>
+    /// Copies what the step writes, with the water in flight or without. Compared with the last
+    /// copy of the same kind, it stops at the first difference and tells of it: a board that
+    /// changed needs no copy, as the watch waits before it copies again.
+    /// </summary>
+    bool copy(Level level, bool inFlight, bool compare)
     {
         var tileList = level.validTiles;
         var length = levelValues + tileList.Count * (valuesPerTile + (inFlight ? valuesInFlightPerTile : 0));
         var into = later.AsSpan(0, length);
+        var last = earlier.AsSpan(0, length);
         copyLevel(level, into);
+        if (compare && !into[..levelValues].SequenceEqual(last[..levelValues]))
+            return false;
         var at = levelValues;
         foreach (var t in tileList)
         {
             copyTile(t, into.Slice(at, valuesPerTile));
+            if (compare && !into.Slice(at, valuesPerTile).SequenceEqual(last.Slice(at, valuesPerTile)))
+                return false;
             at += valuesPerTile;
         }
         if (inFlight)
@@ -166,12 +175,13 @@ public sealed class RestWatch
             {
                 into[at] = axisFlags(t);
                 t.flow.CopyInOrder(MemoryMarshal.Cast<int, float>(into.Slice(at + 1, FlowLines.orderedLength)));
+                if (compare && !into.Slice(at, valuesInFlightPerTile).SequenceEqual(last.Slice(at, valuesInFlightPerTile)))
+                    return false;
                 at += valuesInFlightPerTile;
             }
         }
-        var same = into.SequenceEqual(earlier.AsSpan(0, length));
         (earlier, later) = (later, earlier);
-        return same;
+        return true;
     }
 
     static void copyLevel(Level level, Span<int> into)
