@@ -7,10 +7,12 @@ public sealed class CreditScreen : Component
 {
     public const float fadeTime = 0.25f;
     /// <summary>Seconds a shown screen waits, so that the one before has faded and no two texts overlap.</summary>
-    public const float fadeInDelay = 0.7f;
+    public const float screenFadeInDelay = 0.7f;
 
     public CanvasGroup group = null!;
     public bool shown;
+    /// <summary>The wait before it fades in: none for a line that follows no screen, as the answer to a key.</summary>
+    public float fadeInDelay = screenFadeInDelay;
 
     float shownFor;
     float alphaVelocity;

@@ -36,16 +36,29 @@ static class CreditsScene
             text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = key });
             screens.Add(screenObject);
         }
-        var (skipPrompt, skipText) = screen(scene, root.transform, "Skip Prompt");
-        skipText.fontSize = InterfaceLook.thanksFontSize * 0.5f;
-        skipText.gameObject.AddComponent(new LocalizedText { text = skipText, localizationKey = "CREDITS_SKIP" });
-        var skipRect = skipText.rectTransform;
-        skipRect.anchorMin = Vector2.Zero;
-        skipRect.anchorMax = new Vector2(1f, 0f);
-        skipRect.pivot = new Vector2(0.5f, 0f);
-        skipRect.anchoredPosition = new Vector2(0f, InterfaceLook.hudMargin);
+        var skipPrompt = buildSkipPrompt(scene, credits.transform);
         // Five seconds a screen leaves time to read the licences, and spans the camera's pull-back.
         credits.AddComponent(new CreditsSequence { screenRoot = root.transform, screens = [.. screens], skipPrompt = skipPrompt, timeBetweenScreens = 5f });
+    }
+
+    /// <summary>
+    /// The line asking for a second Escape, on a card of its own: it stays put above the
+    /// next-level button, which the ending brings back, rather than riding with the camera
+    /// down under the button, and it answers the first Escape at once.
+    /// </summary>
+    static CreditScreen buildSkipPrompt(Scene scene, Transform parent)
+    {
+        var (prompt, text) = carded(scene, parent, "Skip Prompt", followsShortSide: false);
+        prompt.fadeInDelay = 0f;
+        text.fontSize = InterfaceLook.thanksFontSize * 0.5f;
+        text.gameObject.AddComponent(new LocalizedText { text = text, localizationKey = "CREDITS_SKIP" });
+        var rect = RectTransform.Of(prompt.gameObject);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = new Vector2(1f, 0f);
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.sizeDelta = new Vector2(-2f * InterfaceLook.hudMargin, 2.4f * text.fontSize);
+        rect.anchoredPosition = new Vector2(0f, SceneSettings.nextLevelButtonY + SceneSettings.nextLevelButtonSize * 0.5f + InterfaceLook.hudMargin);
+        return prompt;
     }
 
     /// <summary>The land, hidden until the ending, leaning down towards the viewer; the controller moves its water.</summary>
@@ -110,12 +123,6 @@ static class CreditsScene
         entity.wetnessThreshold = spot.wetnessThreshold;
         entity.waitForThankyou = spot.waitForThankyou;
         return spotObject.AddComponent(entity);
-    }
-
-    static (CreditScreen screen, Text text) screen(Scene scene, Transform parent, string name)
-    {
-        var screen = frame(scene, parent, name);
-        return (screen, ink(screen.gameObject));
     }
 
     /// <summary>A credit on a card of its own over the land; the thanks at a size the card keeps to the window.</summary>

@@ -15,9 +15,10 @@ static class EditorFilesScene
 
     public static void Build(Scene scene, Canvas canvas, LevelStore store)
     {
-        var messages = notice(scene, canvas.transform, "Editor Message", margin);
-        var storeNote = notice(scene, canvas.transform, "Editor Store Note", margin + noticeHeight + 8f);
-        var prompt = buildPrompt(scene, canvas.transform);
+        var panel = canvas.GetComponentInChildren<EditorToolsPanel>(includeInactive: true)?.card;
+        var messages = notice(scene, canvas.transform, "Editor Message", margin, panel);
+        var storeNote = notice(scene, canvas.transform, "Editor Store Note", margin + noticeHeight + 8f, panel);
+        var prompt = buildPrompt(scene, canvas.transform, panel);
         var filesObject = new GameObject(scene, "Level Store");
         var actions = filesObject.AddComponent(new LevelStoreActions { store = store, prompt = prompt, messages = messages, storeNote = storeNote });
         filesObject.AddComponent(new LevelStoreKeys { actions = actions });
@@ -27,8 +28,8 @@ static class EditorFilesScene
             front.transform.SetSiblingIndex(canvas.transform.childCount - 1);
     }
 
-    /// <summary>A line of small text at the bottom right, bottom above the screen's edge.</summary>
-    static EditorNotice notice(Scene scene, Transform parent, string name, float bottom)
+    /// <summary>A line of small text at the bottom right, bottom above the screen's edge, or above the tool panel where that covers the corner.</summary>
+    static EditorNotice notice(Scene scene, Transform parent, string name, float bottom, RectTransform? panel)
     {
         var noticeObject = new GameObject(scene, name, parent);
         var rect = RectTransform.Of(noticeObject);
@@ -40,10 +41,10 @@ static class EditorFilesScene
         group.blocksRaycasts = false;
         var text = HintHud.Label(scene, noticeObject.transform, "Label", noticeFontSize, TextAnchor.MiddleRight);
         text.color = InterfaceLook.ink;
-        return noticeObject.AddComponent(new EditorNotice { group = group, message = text });
+        return noticeObject.AddComponent(new EditorNotice { group = group, message = text, rect = rect, panel = panel });
     }
 
-    static LevelNamePrompt buildPrompt(Scene scene, Transform parent)
+    static LevelNamePrompt buildPrompt(Scene scene, Transform parent, RectTransform? panel)
     {
         var promptObject = new GameObject(scene, "Level Name Prompt", parent);
         var card = promptObject.AddComponent<Image>();
@@ -68,7 +69,7 @@ static class EditorFilesScene
         var note = line(scene, promptObject.transform, "Note", InterfaceLook.questionFontSize * 0.8f, 0.2f, InterfaceLook.softInk);
         note.wrap = true;
         note.rectTransform.sizeDelta = new Vector2(-2f * InterfaceLook.panelPadding, 64f);
-        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note });
+        return promptObject.AddComponent(new LevelNamePrompt { group = group, title = title, entry = entry, note = note, field = field, rect = rect, panel = panel });
     }
 
     /// <summary>A centred line across the card, its middle at a share of the card's height from the bottom.</summary>

@@ -95,7 +95,10 @@ static class LevelSelectTemplate
         rect.sizeDelta = new Vector2(240f, 40f);
         rect.anchoredPosition = new Vector2(0f, -28f);
         var label = HintHud.Label(scene, labelObject.transform, "Label", 20f, TextAnchor.MiddleCenter);
-        labelObject.AddComponent(new LevelNumber { label = label, group = labelObject.AddComponent<CanvasGroup>() });
+        var hintLine = canvas.GetComponentInChildren<HintView>(includeInactive: true);
+        var number = labelObject.AddComponent(new LevelNumber { label = label, group = labelObject.AddComponent<CanvasGroup>(), hintLine = hintLine });
+        if (hintLine != null)
+            hintLine.sharedPlace = number.group;
     }
 
     static LevelSelectNode buildNode(Scene scene, int index, RectTransform parent)

@@ -22,6 +22,11 @@ public sealed class HintView : Component, IPointerClickHandler
     public float maxMessageWidth;
     /// <summary>Kept clear on either side of the line of text, so that it never runs under the hint control.</summary>
     public float messageInset;
+    /// <summary>What else stands in the line's place at the top (the level's number): the line waits until it has faded.</summary>
+    public CanvasGroup? sharedPlace;
+
+    /// <summary>The line has something to say this frame, whether or not it has faded in yet.</summary>
+    public bool lineWanted { get; private set; }
 
     float buttonVelocity;
     float messageVelocity;
@@ -63,7 +68,8 @@ public sealed class HintView : Component, IPointerClickHandler
             message.text = text;
         }
         var alpha = level is { complete: true } ? movesAlpha : 1f;
-        fade(messageGroup, text != null, alpha, ref messageVelocity);
+        lineWanted = text != null;
+        fade(messageGroup, lineWanted && (sharedPlace == null || sharedPlace.alpha < LevelNumber.handoverAlpha), alpha, ref messageVelocity);
         messageGroup.blocksRaycasts = hints?.message is HintManager.Message.DeadEnd or HintManager.Message.Unsettled;
     }
 

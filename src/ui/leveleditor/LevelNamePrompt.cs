@@ -38,6 +38,11 @@ public sealed class LevelNamePrompt : Component
     public Text title = null!;
     public Text entry = null!;
     public Text note = null!;
+    /// <summary>The box the name is typed into; a yes-or-no question has none, so that nothing asks to be typed.</summary>
+    public Image field = null!;
+    public RectTransform rect = null!;
+    /// <summary>The tool panel, which the card keeps clear of by standing to its left where the two would meet.</summary>
+    public RectTransform? panel;
 
     Stage stage;
     string typed = "";
@@ -104,6 +109,26 @@ public sealed class LevelNamePrompt : Component
         var visible = stage != Stage.Closed;
         group.alpha = Mathx.SmoothDamp(group.alpha, visible ? 1f : 0f, ref velocity, fadeTime, float.PositiveInfinity, Time.unscaledDeltaTime);
         group.blocksRaycasts = visible;
+        rect.anchoredPosition = new System.Numerics.Vector2(clearOfPanel(), rect.anchoredPosition.Y);
+    }
+
+    /// <summary>
+    /// The card's offset from the middle of the screen: none, or to the left by as much as the
+    /// panel beside it would cover, as far as the screen's left edge allows.
+    /// </summary>
+    float clearOfPanel()
+    {
+        if (panel == null || !panel.gameObject.activeInHierarchy || rect.transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent)
+            return 0f;
+        var screen = parent.canvasRect;
+        var area = panel.canvasRect;
+        var half = rect.sizeDelta * 0.5f;
+        var centre = screen.center + new System.Numerics.Vector2(0f, rect.anchoredPosition.Y);
+        var overlapsVertically = centre.Y - half.Y < area.yMax && area.yMin < centre.Y + half.Y;
+        var reach = centre.X + half.X + EditorToolsPanel.margin - area.xMin;
+        if (!overlapsVertically || reach <= 0f)
+            return 0f;
+        return -MathF.Min(reach, MathF.Max(0f, centre.X - half.X - screen.xMin - EditorToolsPanel.margin));
     }
 
     void readKeys()
@@ -145,10 +170,11 @@ public sealed class LevelNamePrompt : Component
         closedFrame = Time.frameCount;
     }
 
-    /// <summary>The name so far, shown with a cursor after it; a question shows no field text.</summary>
+    /// <summary>The name so far, shown with a cursor after it; a question shows no field.</summary>
     void setTyped(string text)
     {
         typed = text;
+        field.enabled = stage != Stage.Question;
         entry.text = stage == Stage.Question ? "" : typed + "_";
     }
 

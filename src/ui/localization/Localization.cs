@@ -11,11 +11,13 @@ public static class Localization
     /// <summary>
     /// The text, upper-cased by the table's own culture when asked: the language's rules, not the
     /// desktop's, decide its capitals (a Turkish desktop would otherwise dot the capital I of English).
+    /// The sharp s has no capital in those rules and would stay small among capitals, so it is written
+    /// as German capitals write it, SS.
     /// </summary>
     public static string GetString(string key, bool allCaps, LanguageData? language)
     {
         if (language == null || !language.strings.TryGetValue(key, out var text))
             return missingKey;
-        return allCaps ? text.ToUpper(language.culture) : text;
+        return allCaps ? text.ToUpper(language.culture).Replace("\u00DF", "SS", StringComparison.Ordinal) : text;
     }
 }

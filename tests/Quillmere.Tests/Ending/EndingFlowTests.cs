@@ -91,8 +91,10 @@ public class EndingFlowTests
         using var flow = FlowFixture.Standard();
         var script = intoTheEnding();
         script.Add(new UntilStep("the credits to start", () => credits.playing));
-        script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
+        script.AddRange(FlowFixture.Script("key Escape\nwait 20"));
+        // The question answers the key at once, rather than after a credit screen's wait.
         script.Add(new CallStep(_ => Assert.Equal((true, true, 2), (credits.playing, credits.skipPrompt!.shown, FlowFixture.manager.currentLevelIndex))));
+        script.Add(new CallStep(_ => Assert.True(credits.skipPrompt!.group.alpha > 0.5f)));
         script.AddRange(FlowFixture.Script("key Escape\nwait 5"));
         script.Add(new CallStep(_ => Assert.Equal((false, false, true), (credits.playing, credits.skipPrompt!.shown, Environment.Instance!.fadingOut))));
         // The fade-out and the start of the new game take under ten seconds.
@@ -100,5 +102,37 @@ public class EndingFlowTests
         var game = flow.Start(script, startLevel: 1);
         play(game);
         assertBackAtTheFirstLevelWithProgressKept(flow);
+    }
+
+    /// <summary>
+    /// The question to skip stands on its own card above the next-level button, and stays there
+    /// as the camera pulls back, at every window shape.
+    /// </summary>
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheSkipQuestionStaysClearOfTheNextLevelButton(int width, int height)
+    {
+        using var flow = FlowFixture.Standard();
+        Screen.display = new VirtualDisplay(width, height);
+        static Rect rectOf(string name) => Scene.Current!.Find(name)!.GetComponent<RectTransform>()!.canvasRect;
+        var script = intoTheEnding();
+        script.Add(new UntilStep("the credits to start", () => credits.playing));
+        foreach (var pullBack in new[] { 1, 600 })
+        {
+            script.AddRange(FlowFixture.Script($"wait {pullBack}\nkey Escape\nwait 120"));
+            script.Add(new CallStep(_ =>
+            {
+                var card = credits.skipPrompt!.transform.GetChild(0).gameObject.GetComponent<RectTransform>()!.canvasRect;
+                var button = rectOf("Next Level Button");
+                var half = MathUtils.canvasSize * 0.5f;
+                Assert.True(credits.skipPrompt.group.alpha > 0.9f);
+                Assert.True(card.yMin > button.yMax, $"the question's card {card} reaches down to the button {button}");
+                Assert.True(card.yMax < half.Y && card.xMin > -half.X && card.xMax < half.X, $"the question's card {card} leaves the screen");
+            }));
+        }
+        var game = flow.Start(script, startLevel: 1);
+        play(game);
     }
 }

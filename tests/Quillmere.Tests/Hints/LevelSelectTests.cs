@@ -288,4 +288,31 @@ public class LevelSelectTests
             check(() => Assert.Equal((alpha, text), (MathF.Round(label().group.alpha, 2), label().label.text)))]));
         Assert.Null(flow.failure);
     }
+
+    /// <summary>
+    /// The label and the hint's line share the top of the screen: once the level is solved its
+    /// moves take the place, and after an undo the label takes it back, never both at once.
+    /// </summary>
+    [Fact]
+    public void TheLevelLabelAndTheSolvedLevelsMovesNeverCoverEachOther()
+    {
+        using var flow = FlowFixture.Standard();
+        flow.StoreProgress("CurrentLevel:1\n");
+        var label = () => Scene.Current!.Find("Level Number")!.GetComponent<LevelNumber>()!.group.alpha;
+        var line = () => Scene.Current!.Find("Hint Message")!.GetComponent<CanvasGroup>()!.alpha;
+        var bothShown = 0;
+        object[] watch(int frames) => [.. Enumerable.Range(0, frames).SelectMany(_ => new object[]
+        {
+            "wait 1", check(() => bothShown += label() > LevelNumber.handoverAlpha && line() > LevelNumber.handoverAlpha ? 1 : 0),
+        })];
+        flow.Play(steps([check(() => SettingsManager.Instance!.SetInt(SettingsManager.SaveKey.ShowLevelNumbers, 1)), "next\nsettle",
+            new UntilStep("the hint search's answer", () => HintManager.Instance!.advice != null), "wait 30",
+            check(() => Assert.Equal(1f, label(), 0.01f)),
+            "push 2 2\nsettle\npush 3 4\nsettle\nexpect-complete", .. watch(120),
+            check(() => Assert.Equal((0f, HintView.movesAlpha), (MathF.Round(label(), 2), MathF.Round(line(), 2)))),
+            "key Z", .. watch(120),
+            check(() => Assert.Equal((1f, 0f), (MathF.Round(label(), 2), MathF.Round(line(), 2))))]));
+        Assert.Null(flow.failure);
+        Assert.Equal(0, bothShown);
+    }
 }

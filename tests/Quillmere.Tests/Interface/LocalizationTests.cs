@@ -16,6 +16,7 @@ public class LocalizationTests
     static readonly LanguageData english = table(SystemLanguage.English, ("HELLO", "Hello"), ("SETTINGS_LANGUAGE_NATIVE", "English"));
     static readonly LanguageData simplified = table(SystemLanguage.ChineseSimplified, ("HELLO", "你好"));
     static readonly LanguageData french = table(SystemLanguage.French, ("HELLO", "Bonjour"), ("HELLO", "Salut"));
+    static readonly LanguageData german = table(SystemLanguage.German, ("TEXT_SIZE", "Textgröße"));
 
     /// <summary>A localization manager started over English, French and simplified Chinese, English being the default.</summary>
     static LocalizationManager start(StorageFixture storage, SystemLanguage device)
@@ -34,6 +35,12 @@ public class LocalizationTests
     [InlineData("GOODBYE", true, Localization.missingKey)]
     public void A_key_is_looked_up_in_the_table_and_a_missing_one_shows_plainly(string key, bool allCaps, string expected) =>
         Assert.Equal(expected, Localization.GetString(key, allCaps, english));
+
+    [Theory]
+    [InlineData(false, "Textgröße")]
+    [InlineData(true, "TEXTGRÖSSE")]
+    public void Capitals_write_the_sharp_s_as_ss(bool allCaps, string expected) =>
+        Assert.Equal(expected, Localization.GetString("TEXT_SIZE", allCaps, german));
 
     [Fact]
     public void A_repeated_key_keeps_the_later_text() => Assert.Equal("Salut", Localization.GetString("HELLO", false, french));

@@ -136,6 +136,8 @@ public class LevelStoreTests
 
         EditorFilesFixture.manager.DeleteCurrentLevel();
         Assert.True(File.Exists(Path.Combine(editor.levels, "one-fall.json")));
+        // A yes-or-no question shows no box to type into.
+        Assert.False(LevelNamePrompt.Instance!.field.enabled);
         editor.Key(Quillmere.Engine.Key.Enter);
 
         Assert.False(File.Exists(Path.Combine(editor.levels, "one-fall.json")));
@@ -152,6 +154,7 @@ public class LevelStoreTests
         using var editor = new EditorFilesFixture();
 
         EditorFilesFixture.manager.NewLevel();
+        Assert.True(LevelNamePrompt.Instance!.field.enabled);
         editor.Type("fresh");
 
         var fresh = LevelFile.Load(Path.Combine(editor.levels, "fresh.json"));
