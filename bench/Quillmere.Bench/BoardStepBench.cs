@@ -5,7 +5,7 @@ using Quillmere.Tests.Board;
 
 namespace Quillmere.Bench;
 
-/// <summary>One fixed step of the board simulation: settled, while water runs after a move, and by board size.</summary>
+/// <summary>One fixed step of the board simulation: settled (before and after it rests), while water runs after a move, and by board size.</summary>
 static class BoardStepBench
 {
     public static void Run()
@@ -19,36 +19,76 @@ static class BoardStepBench
 
     static void settledAndFlowing(LevelData level, string name)
     {
-        var settled = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
-        settled.Start();
-        settled.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
-        // Timed only once the runtime has compiled the step at its full optimisation: before
-        // that, a fixed warm-up left most of the figure to the runtime's first compiled code.
-        warmUntilCompiled(() => Program.Measure(settled.Step, warmup: 0, repetitions: 600));
-        var (settledMicroseconds, settledBytes) = Program.Measure(settled.Step, warmup: 0, repetitions: 20000);
-        Program.Report($"{name} settled", settledMicroseconds, "us");
-        Program.Report($"{name} settled allocation", settledBytes, "bytes/step");
-
+        report($"{name} settled", steadySteps(settledBoard(level)));
         // Pushing a pillar restarts the water: time the steps that follow the move, a fresh board each round.
-        var flowingMicroseconds = 0.0;
-        var flowingBytes = 0.0;
-        const int rounds = 50;
-        warmUntilCompiled(() => flowingRound(level));
-        for (var round = 0; round < rounds; round++)
-        {
-            var (microseconds, bytes) = flowingRound(level);
-            flowingMicroseconds += microseconds / rounds;
-            flowingBytes += bytes / rounds;
-        }
-        Program.Report($"{name} flowing", flowingMicroseconds, "us");
-        Program.Report($"{name} flowing allocation", flowingBytes, "bytes/step");
+        report($"{name} flowing", averageOfRounds(50, () => flowingRound(level)));
+        beforeAndAtRest(level, name);
     }
 
-    static (double microseconds, double bytes) flowingRound(LevelData level)
+    /// <summary>
+    /// A settled board's steps split in two: those until the board has come to rest (its water
+    /// still, its ripples fading), and those after, which change nothing.
+    /// </summary>
+    static void beforeAndAtRest(LevelData level, string name)
+    {
+        var board = settledBoard(level);
+        var stepsToRest = 0;
+        while (board.level.restStage != RestWatch.Stage.Resting)
+        {
+            board.Step();
+            stepsToRest++;
+        }
+        Program.Report($"{name} settled steps before rest", stepsToRest, "steps");
+        report($"{name} at rest", steadySteps(board));
+        report($"{name} settled before rest", averageOfRounds(5, () => Program.Measure(settledBoard(level).Step, warmup: 0, repetitions: stepsToRest)));
+    }
+
+    static void report(string name, (double microseconds, double bytes) figures)
+    {
+        Program.Report(name, figures.microseconds, "us");
+        Program.Report($"{name} allocation", figures.bytes, "bytes/step");
+    }
+
+    /// <summary>
+    /// Many steps of one board, timed only once the runtime has compiled the step at its full
+    /// optimisation: before that, a fixed warm-up left most of the figure to the runtime's first compiled code.
+    /// </summary>
+    static (double microseconds, double bytes) steadySteps(HeadlessBoard board)
+    {
+        warmUntilCompiled(() => Program.Measure(board.Step, warmup: 0, repetitions: 600));
+        return Program.Measure(board.Step, warmup: 0, repetitions: 20000);
+    }
+
+    /// <summary>The mean of the rounds' figures, the rounds run once compiled.</summary>
+    static (double microseconds, double bytes) averageOfRounds(int rounds, Func<(double microseconds, double bytes)> round)
+    {
+        warmUntilCompiled(() => round());
+        return meanOfRounds(rounds, round);
+    }
+
+    static (double microseconds, double bytes) meanOfRounds(int rounds, Func<(double microseconds, double bytes)> round)
+    {
+        var (microseconds, bytes) = (0.0, 0.0);
+        for (var i = 0; i < rounds; i++)
+        {
+            var figures = round();
+            microseconds += figures.microseconds / rounds;
+            bytes += figures.bytes / rounds;
+        }
+        return (microseconds, bytes);
+    }
+
+    static HeadlessBoard settledBoard(LevelData level)
     {
         var board = new HeadlessBoard(level, HeadlessRain.AfterClearLevel(level.weather));
         board.Start();
         board.Settle(HeadlessBoard.defaultStepCap, stopOnComplete: false);
+        return board;
+    }
+
+    static (double microseconds, double bytes) flowingRound(LevelData level)
+    {
+        var board = settledBoard(level);
         board.level.PlayMove(MoveBench.firstInteractable(board.level));
         return Program.Measure(board.Step, warmup: 0, repetitions: 60);
     }
@@ -80,19 +120,11 @@ static class BoardStepBench
     static void busy(int radius)
     {
         var level = BenchBoards.Busy(radius);
-        var microseconds = 0.0;
-        var bytes = 0.0;
-        const int rounds = 5;
-        for (var round = 0; round < rounds; round++)
+        report($"board step {RandomBoard.TileCount(radius)} tiles", meanOfRounds(5, () =>
         {
             var board = new HeadlessBoard(level, HeadlessRain.Constant(1f));
             board.Start();
-            var (roundMicroseconds, roundBytes) = Program.Measure(board.Step, warmup: 60, repetitions: 1200);
-            microseconds += roundMicroseconds / rounds;
-            bytes += roundBytes / rounds;
-        }
-        var tiles = RandomBoard.TileCount(radius);
-        Program.Report($"board step {tiles} tiles", microseconds, "us");
-        Program.Report($"board step {tiles} tiles allocation", bytes, "bytes/step");
+            return Program.Measure(board.Step, warmup: 60, repetitions: 1200);
+        }));
     }
 }

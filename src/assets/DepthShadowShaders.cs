@@ -105,9 +105,12 @@ public static class DepthShadowShaders
         uniform float _CloudScale;
         in vec3 shadowCoord;
         in vec2 cloudCoord;
-        float shadowDepthAt(ivec2 texel)
+        // The texture is point-filtered with clamped edges: a lookup picks the texel a fetch at
+        // floor(at × size) would, clamped to the texture, and the software rasteriser's sampler
+        // does so for much less than a fetch.
+        float shadowDepthAt(vec2 at)
         {
-            return dot(texelFetch(_DepthShadowsTexture, texel, 0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
+            return dot(textureLod(_DepthShadowsTexture, at, 0.0).rgb, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0));
         }
         float sunVisibility()
         {
@@ -118,14 +121,10 @@ public static class DepthShadowShaders
             vec3 p = shadowCoord;
             if (p.x <= 0.0 || p.y <= 0.0 || p.x >= 1.0 || p.y >= 1.0)
                 return clouds;
-            // The texels a point-sampled lookup 1.5 texels either way would meet, the edges clamped;
-            // fetched directly, as they need no filtering.
-            ivec2 size = textureSize(_DepthShadowsTexture, 0);
-            vec2 at = p.xy * vec2(size);
-            ivec2 low = clamp(ivec2(floor(at - 1.5)), ivec2(0), size - 1);
-            ivec2 high = clamp(ivec2(floor(at + 1.5)), ivec2(0), size - 1);
-            float lit = step(p.z, shadowDepthAt(low)) + step(p.z, shadowDepthAt(ivec2(high.x, low.y)))
-                + step(p.z, shadowDepthAt(ivec2(low.x, high.y))) + step(p.z, shadowDepthAt(high));
+            // The texels a point-sampled lookup 1.5 texels either way meets.
+            vec2 reach = 1.5 * _DepthShadowsParams.xy;
+            float lit = step(p.z, shadowDepthAt(p.xy - reach)) + step(p.z, shadowDepthAt(vec2(p.x + reach.x, p.y - reach.y)))
+                + step(p.z, shadowDepthAt(vec2(p.x - reach.x, p.y + reach.y))) + step(p.z, shadowDepthAt(p.xy + reach));
             return mix(1.0, lit * 0.25, _DepthShadowsParams.w) * clouds;
         }
         """;

@@ -190,7 +190,8 @@ public static class PillarShaders
             h ^= h >> 15;
             h *= 0x846CA68Bu;
             h ^= h >> 16;
-            return float(h >> 8) * (1.0 / 16777216.0);
+            // As a signed integer, which its 24 bits fit: the software rasteriser converts those in one instruction.
+            return float(int(h >> 8)) * (1.0 / 16777216.0);
         }
         float stoneNoise(vec2 p)
         {

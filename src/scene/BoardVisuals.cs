@@ -40,6 +40,9 @@ sealed class BoardVisuals(Level level, Transform boardTransform, Transform dooda
 
     public Vector3 ParentToWorld(Vector3 position) => boardTransform.parent?.TransformPoint(position) ?? position;
 
+    /// <summary>The board's own version rises with every move of its parents, and when it changes parent.</summary>
+    public int placementVersion => boardTransform.version;
+
     public void ShouldRenderDepthShadows(bool mask) => TarnwellCamera.Instance?.ShouldRenderDepthShadows(mask);
 
     public void RefreshDepthShadowsMask(Vector3 position) => DepthShadowsMask.Instance?.Refresh(position);

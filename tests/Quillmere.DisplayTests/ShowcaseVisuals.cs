@@ -18,6 +18,7 @@ sealed class ShowcaseVisuals(Transform boardTransform, Template<HexPillar> pilla
     public void CreateDoodads(LevelData.Doodad[]? doodads) { }
     public void PlaceBoard(Vector3 position) => boardTransform.localPosition = position;
     public Vector3 ParentToWorld(Vector3 position) => boardTransform.parent?.TransformPoint(position) ?? position;
+    public int placementVersion => boardTransform.version;
     public void ShouldRenderDepthShadows(bool mask) { }
     public void RefreshDepthShadowsMask(Vector3 position) { }
     public void CreateUndoEffect(Vector3 position) { }

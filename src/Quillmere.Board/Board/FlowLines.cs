@@ -209,4 +209,26 @@ public sealed class FlowLines
     }
 
     public void ClearSums() => Array.Clear(values, sumsBase, 6 * sumsLength);
+
+    /// <summary>How many values <see cref="CopyInOrder"/> writes.</summary>
+    public const int orderedLength = sumsBase + 6 * sumsLength;
+
+    /// <summary>
+    /// Every line slot by slot from now on, then the running sums: two tiles hold the same
+    /// water in flight exactly when their copies match, wherever their rings start.
+    /// </summary>
+    public void CopyInOrder(Span<float> destination)
+    {
+        for (var axis = 0; axis < 6; axis++)
+        {
+            var line = values.AsSpan(axis * inflowLength, inflowLength);
+            line[inflowStart..].CopyTo(destination[(axis * inflowLength)..]);
+            line[..inflowStart].CopyTo(destination[(axis * inflowLength + inflowLength - inflowStart)..]);
+        }
+        var falls = values.AsSpan(waterfallBase, 6 * waterfallLength);
+        var fromNow = falls[(waterfallStart * 6)..];
+        fromNow.CopyTo(destination[waterfallBase..]);
+        falls[..(waterfallStart * 6)].CopyTo(destination[(waterfallBase + fromNow.Length)..]);
+        values.AsSpan(sumsBase).CopyTo(destination[sumsBase..]);
+    }
 }

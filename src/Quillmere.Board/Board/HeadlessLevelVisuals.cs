@@ -11,6 +11,7 @@ public sealed class HeadlessLevelVisuals : ILevelVisuals
     public void CreateDoodads(LevelData.Doodad[]? doodads) { }
     public void PlaceBoard(Vector3 position) { }
     public Vector3 ParentToWorld(Vector3 position) => position;
+    public int placementVersion => 0;
     public void ShouldRenderDepthShadows(bool mask) { }
     public void RefreshDepthShadowsMask(Vector3 position) { }
     public void CreateUndoEffect(Vector3 position) { }

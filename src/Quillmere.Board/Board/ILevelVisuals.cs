@@ -17,6 +17,9 @@ public interface ILevelVisuals
     /// <summary>A point of the space the board is placed in (as by <see cref="PlaceBoard"/>), in world space.</summary>
     Vector3 ParentToWorld(Vector3 position);
 
+    /// <summary>Changes whenever <see cref="ParentToWorld"/> may map a point otherwise than it did.</summary>
+    int placementVersion { get; }
+
     void ShouldRenderDepthShadows(bool mask);
 
     void RefreshDepthShadowsMask(Vector3 position);

@@ -101,6 +101,7 @@ public partial class Level
 
     internal void populateValidTiles()
     {
+        rest.Wake();
         validTiles.Clear();
         springTiles.Clear();
         var size = data.gridSize;
@@ -118,17 +119,21 @@ public partial class Level
         }
         buildNeighborTables();
         basins.Forget();
+        rest.Fit(validTiles.Count);
+        audioLog.Fit(validTiles.Count);
     }
 
     public void ReinitializeInflowBuffers()
     {
+        rest.Wake();
         foreach (var tile in data.tiles)
             tile.InitializeInflowBuffers();
     }
 
-    /// <summary>Once per fixed step: water in every state, then the current state's growth work.</summary>
-    public void UpdateSimulation()
+    /// <summary>Once per fixed step: water in every state, then the current state's growth work; true when a ripple changed.</summary>
+    bool stepInFull()
     {
+        var ripplesMoved = false;
         if (host.editorMode)
         {
             populateValidTiles();
@@ -140,13 +145,14 @@ public partial class Level
         stateT += fixedStepLength;
         if (!host.editorMode)
             SimulateWater();
+        audioLog.EndWaterStep();
         if (updatesRipples)
         {
             // The water step leaves the totals ahead of every tile; frozen water in the editor does not.
             if (host.editorMode)
                 UpdateRipples();
             else
-                updateRipplesFromTotals();
+                ripplesMoved = updateRipplesFromTotals();
         }
         justChangedState = false;
         switch (simulationState)
@@ -162,7 +168,7 @@ public partial class Level
                 }
                 enterState(SimulationState.moss);
                 simulationInitialized = true;
-                return;
+                return ripplesMoved;
             case SimulationState.moss:
                 SimulateWetness(false);
                 SimulateMoss();
@@ -178,11 +184,12 @@ public partial class Level
             case SimulationState.stabilized:
                 firstStateFrame = false;
                 simulationInitialized = true;
-                return;
+                return ripplesMoved;
         }
         if (!justChangedState)
             firstStateFrame = false;
         simulationInitialized = true;
+        return ripplesMoved;
     }
 
     public void changeSimulationState(SimulationState state)
@@ -194,6 +201,7 @@ public partial class Level
 
     internal void enterState(SimulationState state)
     {
+        rest.Wake();
         simulationState = state;
         stateT = 0f;
         frameCounter = 0;

@@ -378,6 +378,7 @@ public partial class Level
     /// <summary>Ripples jump up with the flow and fade slowly; they also feed the water sound.</summary>
     public void UpdateRipples()
     {
+        rest.Wake();
         var tiles = validTileSpan;
         var totals = waterCells.totalsAhead;
         for (var i = 0; i < tiles.Length; i++)
@@ -389,10 +390,12 @@ public partial class Level
 
     /// <summary>
     /// The ripple update on the totals ahead that the water step has just gathered and the
-    /// ripples as the water cells hold them, a tile's six axes on the lanes of one vector.
+    /// ripples as the water cells hold them, a tile's six axes on the lanes of one vector;
+    /// true when it changed a ripple.
     /// </summary>
-    void updateRipplesFromTotals()
+    bool updateRipplesFromTotals()
     {
+        var moved = false;
         var tiles = validTileSpan;
         var totals = waterCells.totalsAhead;
         var ripples = waterCells.ripples;
@@ -419,6 +422,7 @@ public partial class Level
             // Faded ripples stop on a few units of 2^-149: the tile already holds what they stop on.
             if (next.AsInt32() != held.AsInt32())
             {
+                moved = true;
                 next.CopyTo(lanes);
                 var amounts = tile.flowRippleAmount.AsSpan(0, 6);
                 next.GetLower().CopyTo(amounts);
@@ -430,6 +434,7 @@ public partial class Level
             if (sound > 0f)
                 addAudioFlow(SubnormalMath.Multiply(sound, audioRegularFlowMultiplier), tile);
         }
+        return moved;
     }
 
     /// <summary>
@@ -453,6 +458,7 @@ public partial class Level
     {
         if (flow <= 0f)
             return;
+        audioLog.Add(flow, tile);
         var position = pillarPosition(tile);
         // A still board's faded ripples sound on subnormal flows.
         if (tile.connectedToConstantFlow)

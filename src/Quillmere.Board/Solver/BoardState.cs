@@ -103,6 +103,7 @@ public sealed class BoardState
         level.complete = false;
         board.rain = rain;
         board.host.currentRainLevel = rain.level;
+        level.Wake();
     }
 
     static uint flagsOf(Tile t)
