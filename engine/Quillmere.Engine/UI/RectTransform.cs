@@ -101,7 +101,8 @@ public sealed class RectTransform : Component
     /// <summary>The element's own rectangle on the given object, added when it has none.</summary>
     public static RectTransform Of(GameObject gameObject) => gameObject.GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    internal RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
+    /// <summary>The rectangle of the element this one is laid out in; none at a canvas's root.</summary>
+    public RectTransform? parentRect => transform.parent?.gameObject.GetComponent<RectTransform>();
 
     void set(ref Vector2 field, Vector2 value)
     {

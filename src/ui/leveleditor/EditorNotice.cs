@@ -57,7 +57,7 @@ public sealed class EditorNotice : Component
     /// </summary>
     float liftOverPanel()
     {
-        if (panel == null || !panel.gameObject.activeInHierarchy || rect.transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent)
+        if (panel == null || !panel.gameObject.activeInHierarchy || rect.parentRect is not { } parent)
             return 0f;
         var screenBottom = parent.canvasRect.yMin;
         var panelArea = panel.canvasRect;

@@ -49,7 +49,7 @@ public sealed class EditorToolsPanel : Component
 
     protected override void Update()
     {
-        var size = (card.transform.parent?.gameObject.GetComponent<RectTransform>() ?? card).rect.size;
+        var size = (card.parentRect ?? card).rect.size;
         var language = LocalizationManager.instance?.currentLanguage;
         var relabel = language != laidOutIn;
         var stale = relabel || size != laidOutFor || tool != laidOutTool;

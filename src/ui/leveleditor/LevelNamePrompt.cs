@@ -118,7 +118,7 @@ public sealed class LevelNamePrompt : Component
     /// </summary>
     float clearOfPanel()
     {
-        if (panel == null || !panel.gameObject.activeInHierarchy || rect.transform.parent?.gameObject.GetComponent<RectTransform>() is not { } parent)
+        if (panel == null || !panel.gameObject.activeInHierarchy || rect.parentRect is not { } parent)
             return 0f;
         var screen = parent.canvasRect;
         var area = panel.canvasRect;
